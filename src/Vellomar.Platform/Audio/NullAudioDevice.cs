@@ -1,0 +1,6 @@
+namespace Vellomar.Platform;
+
+public sealed class NullAudioDevice : IAudioDevice
+{
+    public void Dispose() { }
+}

@@ -1,0 +1,6 @@
+namespace Vellomar.Platform;
+
+public abstract class Collider2D : Component
+{
+    public bool isTrigger;
+}
