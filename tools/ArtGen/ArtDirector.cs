@@ -1,0 +1,15 @@
+using Vellomar.ArtGen.Art;
+using Vellomar.ArtGen.Core;
+
+namespace Vellomar.ArtGen;
+
+/// <summary>Runs every painter, one atlas each, in a fixed order.</summary>
+public static class ArtDirector
+{
+    public static ArtBook PaintAll()
+    {
+        var book = new ArtBook();
+        TileArt.Paint(book);
+        return book;
+    }
+}
