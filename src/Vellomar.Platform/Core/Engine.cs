@@ -182,6 +182,7 @@ public sealed class Engine : IDisposable
         Time.unscaledFrameDelta = seconds;
         Time.frameDelta = scaled;
         Time.unscaledTime += seconds;
+        audio.Advance(seconds);
 
         _accumulator += scaled;
         int steps = 0;
