@@ -1,11 +1,16 @@
+using Vellomar.Platform;
+
 namespace Vellomar;
 
 /// <summary>
 /// The ten achievements: their store identifiers, their game-services ids and whether each is unlocked in
 /// this run. The flags are read from the store once (<see cref="LoadFromStore"/>) and then kept in step with it.
 /// </summary>
-public static class Achievements
+public sealed class Achievements : Behaviour
 {
+    // The store is read once, on first activation; afterwards the flags are kept in step by the unlocks.
+    public override void Start() => LoadFromStore();
+
     public const string ACH_1_REUNITED = "com.quorvin.vellomar.gamecomplete";
     public const string ACH_2_NO_TURNING_BACK = "com.quorvin.vellomar.halfway";
     public const string ACH_3_START_OF_THE_COLLECTION = "com.quorvin.vellomar.firstcup";

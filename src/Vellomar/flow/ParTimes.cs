@@ -1,11 +1,16 @@
+using Vellomar.Platform;
+
 namespace Vellomar;
 
 /// <summary>
 /// The three par times of every level, in seconds. The bronze par is also the level's time limit: the
 /// in-game clock counts down from it.
 /// </summary>
-public static class ParTimes
+public sealed class ParTimes : Behaviour
 {
+    // The par lists are filled when the behaviour first activates; the level clock reads them when it starts.
+    public override void Start() => Init();
+
     /// <summary>The order the par table is asked in; reversed with respect to <see cref="CupAward"/>.</summary>
     public enum Award
     {

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Vellomar.Platform;
+
+namespace Vellomar;
+
+/// <summary>
+/// What each scene holds when it loads. Every scene carries the persistent singletons' objects; only the first
+/// copy of each lives (later copies remove themselves when they wake).
+/// </summary>
+public static class SceneRecipes
+{
+    public const string MAIN_CAMERA_TAG = "MainCamera";
+
+    /// <summary>Half the visible height: the 1136-pixel-high screen at 100 pixels per unit.</summary>
+    public const float CAMERA_ORTHOGRAPHIC_SIZE = 5.68f;
+    public const float CAMERA_Z = -10f;
+
+    public static readonly Color SkyColour = new(0.55f, 0.74f, 0.86f, 1f);
+
+    public static void RegisterAll()
+    {
+        SceneManager.Register(GameScenes.GAME, BuildGame);
+    }
+
+    private static void BuildGame()
+    {
+        AddMainCamera();
+        AddController();
+    }
+
+    public static SceneObject AddMainCamera()
+    {
+        var cam = new SceneObject("Main Camera") { tag = MAIN_CAMERA_TAG };
+        cam.transform.position = new Vector3(0, 0, CAMERA_Z);
+        cam.AddComponent<Camera>(c =>
+        {
+            c.orthographicSize = CAMERA_ORTHOGRAPHIC_SIZE;
+            c.backgroundColor = SkyColour;
+        });
+        return cam;
+    }
+
+    public static SceneObject AddController()
+    {
+        var gc = new SceneObject("GameController") { tag = GameController.TAG };
+        gc.AddComponent<Generator>();
+        gc.AddComponent<ParTimes>();
+        gc.AddComponent<Achievements>();
+        gc.AddComponent<GameController>();
+        return gc;
+    }
+}

@@ -1,0 +1,341 @@
+using System.Numerics;
+using System.Xml;
+using Vellomar.Platform;
+
+namespace Vellomar;
+
+/// <summary>
+/// The spine of the game: one behaviour, created with the first "Game" scene and kept for the life of the
+/// application. It holds which screen the game is on, the level being played, deaths and pause, every level's
+/// best time and cup, and the screen metrics; and it starts levels. Many parts read and write its class-wide
+/// fields directly, as the rest of the game is written against one live controller.
+/// </summary>
+public sealed partial class GameController : Behaviour
+{
+    public const float TILE_SIZE = LevelGrid.TILE_SIZE;
+    public const int PIXELS_PER_UNIT = LevelGrid.PIXELS_PER_UNIT;
+    public const string TAG = "GameController";
+    public const int BOSS_LEVEL = 40;
+
+    /// <summary>Seconds the menu screens wait before their first bird call.</summary>
+    private const float FIRST_BIRD_CALL_WAIT = 3f;
+
+    // The game's screens; instance fields because every part compares `state` with the controller's own copy.
+    public readonly int TITLE_MENU = 0;
+    public readonly int IN_GAME = 1;
+    public readonly int GAME_OVER = 2;
+    public readonly int LEVEL_COMPLETE = 3;
+    public readonly int LEVEL_SELECT = 4;
+    public readonly int CREDITS = 5;
+    public readonly int SCORES = 6;
+
+    // --- class-wide state ---
+    public static List<float> lvlTimes => AwardBook.lvlTimes;
+    public static List<CupAward> awards => AwardBook.awards;
+    public static bool isPaused;
+    public static bool gameComplete;
+    public static bool bossComplete;
+    public static bool bossLevel;
+    public static int totalNumLevels = SaveData.TOTAL_LEVELS;
+    public static int levelUnlocked = 1;
+    public static int gameLevel;
+    public static bool levelShared;
+    public static int hourShared;
+    public static int deathCount;
+    public static int numDeathsForSkipMenu = 10;
+    private static GameController _instance;
+
+    /// <summary>The one live controller, or null (a destroyed one counts as none).</summary>
+    public static GameController instance => _instance;
+
+    // --- template settings and per-level state ---
+    public bool cheatsEnabled;
+    public bool _removeTutorial;
+    public Template tutorialPF;
+    public Template transitionPF;
+    public Template levelCompleteMenuPF;
+    public Template pausePF;
+    public Template skipMenuPF;
+    public Template TimerPF;
+    public SceneObject _levelCompleteMenu;
+    public SceneObject _pauseMenu;
+    public SceneObject _skipMenu;
+    public SceneObject _timerUI;
+    public bool startGameFlag;
+    private float _lastTimeScale = 1f;
+    public Generator _gen;
+    public int state;
+    public float edgeRight, edgeLeft, edgeTop, edgeBtm;
+    public float screenWidth, screenHeight;
+    public int numCols, numRows, gridCount;
+    public XmlDocument _levelXML;
+    public SceneObject _player;
+    public SceneObject _curWheel;
+    public bool checkpointReached;
+    public Vector3? _checkpoint;
+    public float waterline;
+    public bool hasWater, hasSponge, isRaining, nightime, evening;
+    public float genGap;
+    public float _sfxWait;
+    public Vector2 tileMinLimits, tileMaxLimits;
+
+    /// <summary>Why the last level could not be built, or null. The command line reports it.</summary>
+    public static string lastLevelError;
+
+    public override void Awake()
+    {
+        Time.targetFrameRate = Time.DefaultFrameRate;
+        getScreenEdges();
+        if (_instance != null && _instance != this)
+        {
+            SceneObject.Destroy(gameObject);
+            enabled = false;
+            return;
+        }
+        state = TITLE_MENU;
+        _instance = this;
+        gameObject.DontDestroyOnLoad();
+    }
+
+    public override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    public override void Start()
+    {
+        if (_instance != this) return;
+        _gen = GetComponent<Generator>();
+        AwardBook.LoadFromStore();
+        if (gameLevel != 0) loadLevel();
+        else startWithoutLevel();
+        init();
+    }
+
+    /// <summary>Boot without a chosen level: the studio intro when the game has one, else straight into level 1.</summary>
+    private void startWithoutLevel()
+    {
+        if (SceneManager.IsRegistered(GameScenes.INTRO))
+        {
+            SceneManager.LoadScene(GameScenes.INTRO);
+            return;
+        }
+        if (XMLManager.levelExists(1))
+        {
+            gameLevel = 1;
+            loadLevel();
+            return;
+        }
+        Log.Line("No studio intro and no level 1 in the data folder: nothing to play yet");
+    }
+
+    public void init()
+    {
+        Time.targetFrameRate = Time.DefaultFrameRate;
+        gameComplete = SaveData.getGameComplete();
+        SaveData.setLevelUnlocked(1);
+        updateCurrentLevelUnlocked();
+    }
+
+    public static void updateCurrentLevelUnlocked()
+    {
+        int n = 1;
+        while (n <= totalNumLevels && SaveData.getLevelUnlocked(n)) n++;
+        levelUnlocked = n - 1;
+    }
+
+    // --- screen metrics ---
+
+    public void getScreenEdges()
+    {
+        var cam = Camera.main;
+        if (cam == null) return;
+        Vector3 tr = cam.ViewportToWorldPoint(new Vector3(1, 1, 0));
+        Vector3 bl = cam.ViewportToWorldPoint(new Vector3(0, 0, 0));
+        edgeRight = tr.X;
+        edgeTop = tr.Y;
+        edgeLeft = bl.X;
+        edgeBtm = bl.Y;
+        screenWidth = edgeRight - edgeLeft;
+        screenHeight = edgeTop - edgeBtm;
+    }
+
+    /// <summary>Keeps the camera's view inside the level vertically (and, on the boss level, off its bottom too).</summary>
+    public Vector3 clampCameraToScreen(Vector3 p)
+    {
+        float h = screenHeight / 2f;
+        float levelHeight = numRows * TILE_SIZE;
+        if (p.Y + h > levelHeight / 2f) p.Y = levelHeight / 2f - h;
+        else if (bossLevel && p.Y - h < -levelHeight / 2f) p.Y = -levelHeight / 2f + h;
+        return p;
+    }
+
+    public Vector2 clampToScreenV2(Vector2 v) =>
+        new(Utils.clamp(v.X, edgeLeft, edgeRight), Utils.clamp(v.Y, edgeBtm, edgeTop));
+
+    public Vector3 clampToScreenV3(Vector3 v) =>
+        new(Utils.clamp(v.X, edgeLeft, edgeRight), Utils.clamp(v.Y, edgeBtm, edgeTop), v.Z);
+
+    public void setLimits(Vector2 min, Vector2 max)
+    {
+        tileMinLimits = new Vector2(min.X + screenWidth / 2f, min.Y);
+        tileMaxLimits = new Vector2(max.X - screenWidth / 2f, max.Y);
+        cameraLimitsChanged?.Invoke(tileMinLimits, tileMaxLimits);
+    }
+
+    /// <summary>The camera's glide listens here for the limits handed to it.</summary>
+    public event Action<Vector2, Vector2> cameraLimitsChanged;
+
+    // --- level start ---
+
+    public void loadLevel()
+    {
+        if (isPaused)
+        {
+            isPaused = false;
+            Time.timeScale = 1f;
+        }
+        if (gameLevel > totalNumLevels) gameLevel = totalNumLevels;
+        state = IN_GAME;
+        lastLevelError = null;
+        try
+        {
+            _levelXML = XMLManager.getLevelXML(gameLevel);
+            _gen.createLevelTileDatas(_levelXML);
+        }
+        catch (LevelFormatException e)
+        {
+            // A level that cannot be read is not built; the game stays up on an empty stage.
+            lastLevelError = e.Message;
+            Log.Line(e.Message);
+            return;
+        }
+        bossLevel = gameLevel == BOSS_LEVEL;
+        resetVars();
+        addInGameUI();
+        GarbageCollect();
+    }
+
+    public void resetVars()
+    {
+        deathCount = 0;
+        numDeathsForSkipMenu = 10;
+        _sfxWait = FIRST_BIRD_CALL_WAIT;
+        _curWheel = null;
+    }
+
+    public void addInGameUI()
+    {
+        if (TimerPF != null) _timerUI = SceneObject.Instantiate(TimerPF);
+    }
+
+    public SceneObject GetPlayer() => _player;
+
+    public void resetAvail() => startGameFlag = true;
+
+    // --- pause and back key ---
+
+    public override void FixedUpdate()
+    {
+        if (!Input.GetKeyDown(Keys.Escape)) return;
+        if (state == TITLE_MENU) GameServices.ShowExitConfirm();
+        else if (state == CREDITS || state == LEVEL_SELECT || state == GAME_OVER) addTransition(GameScenes.TITLE, true, false);
+        else if (state == LEVEL_COMPLETE) addTransition(GameScenes.LEVEL_SELECT, true, false);
+        else if (state == IN_GAME) pauseToggle();
+    }
+
+    public void pauseToggle()
+    {
+        if (!isPaused)
+        {
+            isPaused = true;
+            _lastTimeScale = Time.timeScale;
+            Time.timeScale = 0f;
+            addPauseMenu();
+        }
+        else
+        {
+            isPaused = false;
+            resetTimeScale();
+            removeMenu();
+        }
+    }
+
+    public void resetTimeScale() => Time.timeScale = _lastTimeScale;
+
+    public void addPauseMenu()
+    {
+        if (_pauseMenu == null && pausePF != null) _pauseMenu = SceneObject.Instantiate(pausePF);
+    }
+
+    public void removeMenu()
+    {
+        if (_pauseMenu != null) SceneObject.Destroy(_pauseMenu);
+        _pauseMenu = null;
+    }
+
+    /// <summary>
+    /// Moves to another scene behind the fade overlay; without an overlay template the scene changes at once
+    /// (and a level is still built exactly once after "Game" has loaded).
+    /// </summary>
+    public void addTransition(string toScene, bool shouldFadeOut, bool setToBlack)
+    {
+        if (transitionPF != null)
+        {
+            var t = SceneObject.Instantiate(transitionPF);
+            t.GetComponent<ITransition>()?.setUp(toScene, shouldFadeOut, setToBlack);
+            return;
+        }
+        if (toScene == GameScenes.GAME) SceneManager.sceneLoaded += LoadLevelOnceGameLoaded;
+        SceneManager.LoadScene(toScene);
+    }
+
+    private void LoadLevelOnceGameLoaded(string scene)
+    {
+        SceneManager.sceneLoaded -= LoadLevelOnceGameLoaded;
+        if (scene == GameScenes.GAME && _instance == this) loadLevel();
+    }
+
+    // --- water ---
+
+    /// <summary>
+    /// The surface after a water switch: the centre of the highest wheel lying more than one cell below the
+    /// present surface, or the bottom of the level when there is none.
+    /// </summary>
+    public static float drainedWaterLevel(IEnumerable<float> wheelCentreYs, float waterline, int numRows)
+    {
+        float level = -(numRows * TILE_SIZE);
+        foreach (float y in wheelCentreYs)
+            if (y < waterline - TILE_SIZE && y > level) level = y;
+        return level;
+    }
+
+    // --- housekeeping ---
+
+    public void GarbageCollect()
+    {
+        Resources.UnloadUnusedAssets();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+    }
+
+    public void ExternalQuit()
+    {
+        Log.Line("In the Game Quit called");
+        engine.Quit();
+    }
+
+    /// <summary>Forgets every class-wide value (a fresh boot in tests and after a full reset).</summary>
+    public static void ResetStatics()
+    {
+        isPaused = gameComplete = bossComplete = bossLevel = levelShared = false;
+        totalNumLevels = SaveData.TOTAL_LEVELS;
+        levelUnlocked = 1;
+        gameLevel = 0;
+        hourShared = 0;
+        deathCount = 0;
+        numDeathsForSkipMenu = 10;
+        lastLevelError = null;
+        _instance = null;
+    }
+}

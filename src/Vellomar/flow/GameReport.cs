@@ -1,0 +1,57 @@
+using System.Globalization;
+using System.Text;
+using Vellomar.Platform;
+
+namespace Vellomar;
+
+/// <summary>The one-line account of a run that scripts and CI read: which level, how it ended, how long it took.</summary>
+public static class GameReport
+{
+    public static readonly string[] StateNames =
+        { "TITLE_MENU", "IN_GAME", "GAME_OVER", "LEVEL_COMPLETE", "LEVEL_SELECT", "CREDITS", "SCORES" };
+
+    /// <summary>Set by the level's end when the player reaches the exit.</summary>
+    public static bool completed;
+    /// <summary>Seconds the finished run took, as the level clock counted them.</summary>
+    public static float completedTime;
+    public static CupAward completedCup = CupAward.NONE;
+
+    public static void Reset()
+    {
+        completed = false;
+        completedTime = 0;
+        completedCup = CupAward.NONE;
+    }
+
+    public static string Json(int frames, string stateOverride = null, string error = null)
+    {
+        var gc = GameController.instance;
+        string state = stateOverride ?? (gc == null ? "NONE"
+            : gc.state >= 0 && gc.state < StateNames.Length ? StateNames[gc.state] : gc.state.ToString(CultureInfo.InvariantCulture));
+        float time = completed ? completedTime : Time.timeSinceLevelLoad;
+        var c = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.Append("{\"level\":").Append(GameController.gameLevel.ToString(c))
+          .Append(",\"state\":\"").Append(state).Append('"')
+          .Append(",\"completed\":").Append(completed ? "true" : "false")
+          .Append(",\"time\":").Append(MathF.Round(time, 3).ToString("0.###", c))
+          .Append(",\"deaths\":").Append(GameController.deathCount.ToString(c))
+          .Append(",\"frames\":").Append(frames.ToString(c))
+          .Append(",\"cup\":\"").Append(completedCup.ToString()).Append('"');
+        if (error != null) sb.Append(",\"error\":\"").Append(Escape(error)).Append('"');
+        sb.Append('}');
+        return sb.ToString();
+    }
+
+    private static string Escape(string s)
+    {
+        var sb = new StringBuilder(s.Length);
+        foreach (char ch in s)
+        {
+            if (ch == '"' || ch == '\\') sb.Append('\\').Append(ch);
+            else if (ch < 0x20) sb.Append("\\u").Append(((int)ch).ToString("x4", CultureInfo.InvariantCulture));
+            else sb.Append(ch);
+        }
+        return sb.ToString();
+    }
+}
