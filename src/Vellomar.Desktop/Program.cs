@@ -79,6 +79,8 @@ public static class Program
         string endError = null;
         loop.afterFrame += frame =>
         {
+            // Progress reaches the disk within the frame that changed it, in one atomic write.
+            KeyValueStore.Current.SaveIfDirty();
             // A level started straight from the command line that cannot be read ends the run at once.
             if (level > 0 && GameController.lastLevelError != null && endError == null)
             {

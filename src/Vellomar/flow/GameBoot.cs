@@ -11,7 +11,17 @@ public static class GameBoot
         GameController.ResetStatics();
         GameController.gameLevel = level;
         XMLManager.DataRoot = Resources.DataRoot;
+        Utils.ScreenWorldBounds = MainCameraBounds;
         SceneRecipes.RegisterAll();
         engine.LoadSceneNow(GameScenes.GAME);
+    }
+
+    private static (System.Numerics.Vector2 min, System.Numerics.Vector2 max) MainCameraBounds()
+    {
+        var cam = Camera.main;
+        if (cam == null) return (default, default);
+        var bl = cam.ViewportToWorldPoint(default);
+        var tr = cam.ViewportToWorldPoint(new System.Numerics.Vector3(1, 1, 0));
+        return (new(bl.X, bl.Y), new(tr.X, tr.Y));
     }
 }

@@ -52,7 +52,7 @@ public static class SaveData
     /// <summary>Developer tool: every level becomes playable.</summary>
     public static void unlockAllLevels()
     {
-        for (int n = 1; n <= TOTAL_LEVELS; n++) setLevelUnlocked(n);
+        for (int n = 1; n <= GameController.totalNumLevels; n++) setLevelUnlocked(n);
     }
 
     public static void setLevelTime(int n, float t) => Store.SetFloat(LevelKey(TimeKeys, KEY_LEVEL_TIME, n), t);

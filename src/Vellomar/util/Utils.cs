@@ -184,4 +184,36 @@ public static class Utils
 
     /// <summary>Column (remainder) and row (truncating division) of a cell index, as floats.</summary>
     public static Vector2 getCoordsFromIndex(int index, int numCols) => new(index % numCols, index / numCols);
+
+    // --- textures ---
+
+    /// <summary>
+    /// A copy of the texture keeping only fully opaque pixels; everything partly transparent becomes clear,
+    /// so a photographed layer has hard edges.
+    /// </summary>
+    public static Texture CopyTexture2DPixels(Texture sourceTex, bool hasAlpha)
+    {
+        var copy = new Texture(sourceTex.width, sourceTex.height, hasAlpha) { filterMode = FilterMode.Point, name = sourceTex.name + " copy" };
+        var src = sourceTex.GetPixels32();
+        var dst = new Color32[src.Length];
+        for (int i = 0; i < src.Length; i++)
+            dst[i] = src[i].a == 255 ? new Color32(src[i].r, src[i].g, src[i].b, 255) : default;
+        copy.SetPixels32(dst);
+        copy.Apply();
+        return copy;
+    }
+
+    /// <summary>The sprite's pixels in one flat colour, each keeping its own alpha: a silhouette for shadows.</summary>
+    public static Texture CreateTexture2DFromThreshold(Sprite s, Color color)
+    {
+        var r = s.textureRect;
+        int x = (int)MathF.Floor(r.x), y = (int)MathF.Floor(r.y);
+        int w = (int)MathF.Floor(r.width), h = (int)MathF.Floor(r.height);
+        var block = s.texture.GetPixels(x, y, w, h);
+        for (int i = 0; i < block.Length; i++) block[i] = new Color(color.r, color.g, color.b, block[i].a);
+        var tex = new Texture(w, h, true) { filterMode = FilterMode.Point, name = s.name + " silhouette" };
+        tex.SetPixels(block);
+        tex.Apply();
+        return tex;
+    }
 }
