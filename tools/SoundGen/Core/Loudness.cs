@@ -1,0 +1,140 @@
+namespace SoundGen.Core;
+
+/// <summary>How a family of clips is levelled: which measure is matched, to what, and the peak ceiling.</summary>
+public sealed record LoudnessTarget(string Family, bool MatchWholeRms, double TargetDb, double CeilingDb, string Why);
+
+public readonly record struct Measurement(double PeakDb, double RmsDb, double LoudestDb, double Seconds);
+
+/// <summary>
+/// Measures and levels clips. One-shots are matched on their loudest 50 ms (their whole-clip RMS
+/// mostly measures how long their tail is); loops are matched on whole RMS, which is what a
+/// listener hears while one runs under the game.
+/// </summary>
+public static class Loudness
+{
+    public const double WindowSec = 0.05;
+    private const double HopSec = 0.01;
+    private const double LimiterLookaheadSec = 0.002;
+    private const double LimiterReleaseSec = 0.06;
+
+    public static Measurement Measure(Clip clip)
+    {
+        var s = clip.Samples;
+        int ch = clip.Channels;
+        int frames = clip.Frames;
+        double peak = 0, sum = 0;
+        var energy = new double[frames];
+        for (int f = 0; f < frames; f++)
+        {
+            double e = 0;
+            for (int c = 0; c < ch; c++)
+            {
+                double v = s[f * ch + c];
+                peak = Math.Max(peak, Math.Abs(v));
+                e += v * v;
+            }
+            energy[f] = e / ch;
+            sum += energy[f];
+        }
+        double rms = Math.Sqrt(sum / Math.Max(1, frames));
+
+        int win = Math.Max(1, (int)(WindowSec * clip.SampleRate));
+        int hop = Math.Max(1, (int)(HopSec * clip.SampleRate));
+        double loudest = 0;
+        if (frames <= win)
+            loudest = rms;
+        else
+        {
+            var prefix = new double[frames + 1];
+            for (int f = 0; f < frames; f++) prefix[f + 1] = prefix[f] + energy[f];
+            for (int start = 0; start + win <= frames; start += hop)
+                loudest = Math.Max(loudest, (prefix[start + win] - prefix[start]) / win);
+            loudest = Math.Sqrt(loudest);
+        }
+        return new Measurement(Sig.GainToDb(peak), Sig.GainToDb(rms), Sig.GainToDb(loudest), clip.Seconds);
+    }
+
+    /// <summary>
+    /// Scales a clip to its family's target; peaks above the ceiling are caught by a look-ahead
+    /// limiter. A loop is limited as the circle it is, so the gain is the same on both sides of the seam.
+    /// </summary>
+    public static Clip Normalise(Clip clip, LoudnessTarget target, bool isLoop)
+    {
+        var m = Measure(clip);
+        double measured = target.MatchWholeRms ? m.RmsDb : m.LoudestDb;
+        double gain = Sig.DbToGain(target.TargetDb - measured);
+        double ceiling = Sig.DbToGain(target.CeilingDb);
+        var s = (float[])clip.Samples.Clone();
+        double peakAfter = Sig.DbToGain(m.PeakDb) * gain;
+        Sig.Scale(s, gain);
+        if (peakAfter > ceiling)
+        {
+            if (isLoop)
+                LimitCircular(s, clip.Channels, clip.SampleRate, ceiling);
+            else
+                Limit(s, clip.Channels, clip.SampleRate, ceiling);
+        }
+        return new Clip(s, clip.SampleRate, clip.Channels);
+    }
+
+    private const double CircularPadSec = 0.5;
+
+    public static void LimitCircular(float[] s, int channels, int sr, double ceiling)
+    {
+        int frames = s.Length / channels;
+        int pad = Math.Min(frames, (int)(CircularPadSec * sr));
+        var ext = new float[(frames + 2 * pad) * channels];
+        for (int f = 0; f < frames + 2 * pad; f++)
+        {
+            int src = ((f - pad) % frames + frames) % frames;
+            for (int c = 0; c < channels; c++) ext[f * channels + c] = s[src * channels + c];
+        }
+        Limit(ext, channels, sr, ceiling);
+        Array.Copy(ext, pad * channels, s, 0, frames * channels);
+    }
+
+    /// <summary>
+    /// Gain that never lets a sample exceed the ceiling: the needed gain is held over the look-ahead
+    /// window, allowed to recover exponentially, then averaged over the same window. Every averaged
+    /// value includes the hold of the sample it is applied to, so the bound is exact.
+    /// </summary>
+    public static void Limit(float[] s, int channels, int sr, double ceiling)
+    {
+        int frames = s.Length / channels;
+        int look = Math.Max(1, (int)(LimiterLookaheadSec * sr));
+        var need = new double[frames];
+        for (int f = 0; f < frames; f++)
+        {
+            double p = 0;
+            for (int c = 0; c < channels; c++) p = Math.Max(p, Math.Abs(s[f * channels + c]));
+            need[f] = p > ceiling ? ceiling / p : 1;
+        }
+        var held = new double[frames];
+        var window = new LinkedList<int>();
+        for (int f = frames - 1; f >= 0; f--)
+        {
+            while (window.Count > 0 && need[window.Last.Value] >= need[f]) window.RemoveLast();
+            window.AddLast(f);
+            while (window.First.Value > f + look) window.RemoveFirst();
+            held[f] = need[window.First.Value];
+        }
+        double rel = 1 - Math.Exp(-1.0 / (LimiterReleaseSec * sr));
+        double g = 1;
+        for (int f = 0; f < frames; f++)
+        {
+            g = Math.Min(held[f], g + (1 - g) * rel);
+            held[f] = g;
+        }
+        double acc = 0;
+        var q = new Queue<double>();
+        for (int f = 0; f < frames; f++)
+        {
+            q.Enqueue(held[f]);
+            acc += held[f];
+            if (q.Count > look + 1) acc -= q.Dequeue();
+            // Before the queue fills the average would include unseen unity gains, so take the smaller.
+            double gain = Math.Min(acc / q.Count, held[f]);
+            for (int c = 0; c < channels; c++) s[f * channels + c] = (float)(s[f * channels + c] * gain);
+        }
+    }
+}
