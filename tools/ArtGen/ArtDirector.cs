@@ -10,6 +10,7 @@ public static class ArtDirector
     {
         var book = new ArtBook();
         TileArt.Paint(book);
+        WheelArt.Paint(book);
         return book;
     }
 }

@@ -12,6 +12,12 @@ public static partial class TileArt
             + "(tilePoly, tileCurve, tileCorner, tilePeg), background walls, wood, scaffolds, tubes, netting, pulleys and top decorations. "
             + "Wall kits use sprite index = material × 20 + piece; see the wall-kit note in docs/content.md.");
         WallKits(b);
+        ShapedSolids(b);
+        BackWalls(b);
+        WoodAndScaffolds(b);
+        Tubes(b);
+        NetsLuresPulleys(b);
+        TopDecorations(b);
     }
 
     static void WallKits(ArtBook b)

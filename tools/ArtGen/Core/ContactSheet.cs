@@ -61,10 +61,13 @@ public static class ContactSheet
                     var dst = new SKRect(sx, y, sx + sw, y + sh);
                     using (var img = SKImage.FromBitmap(s.Bitmap))
                         c.DrawImage(img, new SKRect(0, 0, s.W, s.H), dst, new SKSamplingOptions(SKFilterMode.Nearest), null);
-                    // Pivot mark.
+                    // Pivot mark, only where it is not the centre.
+                    if (Math.Abs(s.Px - 0.5f) > 0.001f || Math.Abs(s.Py - 0.5f) > 0.001f)
+                    {
                     float pvx = sx + s.Px * sw, pvy = y + (1 - s.Py) * sh;
                     Gfx.Line(c, pvx - 2, pvy, pvx + 2, pvy, new SKColor(230, 30, 120, 200), 1, SKStrokeCap.Butt);
                     Gfx.Line(c, pvx, pvy - 2, pvx, pvy + 2, new SKColor(230, 30, 120, 200), 1, SKStrokeCap.Butt);
+                    }
                     Glyphs.Draw(c, Label(s), x + (cw - lw) / 2, y + sh + 3, LabelCap, 1.05f, Pal.Ink, tracking: 1.3f);
                     x += cw + Gap;
                 }

@@ -59,6 +59,12 @@ public static class Gfx
         c.DrawRect(x, y, w, h, paint);
     }
 
+    public static void Rect(SKCanvas c, float x, float y, float w, float h, SKShader s)
+    {
+        using var paint = new SKPaint { Shader = s, IsAntialias = true };
+        c.DrawRect(x, y, w, h, paint);
+    }
+
     public static void RRect(SKCanvas c, float x, float y, float w, float h, float r, SKColor col)
     {
         using var paint = FillPaint(col);
