@@ -44,6 +44,11 @@ public static class RenderLayers
     /// <summary>The layer's name, or an empty string for an unnamed layer.</summary>
     public static string LayerToName(int index) => (uint)index < Count ? Names[index] ?? "" : "";
 
+    /// <summary>A copy of the names, for code (tests) that must put them back as they were.</summary>
+    internal static string[] Save() => (string[])Names.Clone();
+
+    internal static void Restore(string[] saved) => Array.Copy(saved, Names, Count);
+
     /// <summary>The culling mask of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] names)
     {
