@@ -213,6 +213,7 @@ public sealed class Engine : IDisposable
         RunStarts();
         ForEachLive(b => b.Update());
         ForEachLive(b => b.LateUpdate());
+        physics.AfterFrameUpdates();
 
         TickDelayedDestroys(scaled);
         FlushDestroys();
