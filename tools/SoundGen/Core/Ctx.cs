@@ -53,12 +53,15 @@ public static class Modal
         int n = Math.Max(2, (int)(ms * 0.001 * c.Sr));
         var o = new float[n];
         var lp = new Svf(c.Sr, hardnessHz, 0.6);
+        // Scaled so the burst's low-frequency content is one: a mode of amplitude a then rings at
+        // about a whatever the contact time, and the layers mixed over it keep their balance.
+        double norm = 1.0 / (0.6 * 0.5 * n);
         for (int i = 0; i < n; i++)
         {
             double w = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (n - 1));
             // A pulse plus noise: the pulse carries the thump, the noise the texture of the surface.
             double x = 0.6 * w + 0.8 * c.Noise.White() * w;
-            o[i] = (float)lp.LowPass(x);
+            o[i] = (float)(lp.LowPass(x) * norm);
         }
         return o;
     }

@@ -16,6 +16,8 @@ public static class Loudness
     private const double HopSec = 0.01;
     private const double LimiterLookaheadSec = 0.002;
     private const double LimiterReleaseSec = 0.06;
+    /// <summary>At most 6 dB of peak reduction.</summary>
+    private const double MaxLimitGain = 2.0;
 
     public static Measurement Measure(Clip clip)
     {
@@ -66,6 +68,13 @@ public static class Loudness
         double ceiling = Sig.DbToGain(target.CeilingDb);
         var s = (float[])clip.Samples.Clone();
         double peakAfter = Sig.DbToGain(m.PeakDb) * gain;
+        // Limiting beyond a few dB would flatten the very transients that make clicks and knocks
+        // read; such a clip is left a little under its target instead.
+        if (peakAfter > ceiling * MaxLimitGain)
+        {
+            gain *= ceiling * MaxLimitGain / peakAfter;
+            peakAfter = ceiling * MaxLimitGain;
+        }
         Sig.Scale(s, gain);
         if (peakAfter > ceiling)
         {

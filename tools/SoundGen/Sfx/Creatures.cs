@@ -7,13 +7,14 @@ public static class Creatures
 {
     private static readonly Speaker Crow = new()
     {
-        Vowels = new() { ["a"] = new double[] { 1250, 1850, 3000, 4200 }, ["o"] = new double[] { 1000, 1500, 2900, 4100 } },
-        F5 = 5200,
-        BandwidthScale = 1.6,
-        Tilt = 0.75,
-        Jitter = 0.03,
-        Shimmer = 0.15,
-        Roughness = 0.7,
+        Vowels = new() { ["a"] = new double[] { 1250, 1850, 3200, 5200 }, ["o"] = new double[] { 1000, 1500, 3000, 4800 } },
+        F5 = 7000,
+        Drive = 6,
+        BandwidthScale = 2.2,
+        Tilt = 0.55,
+        Jitter = 0.05,
+        Shimmer = 0.2,
+        Roughness = 0.9,
         MaxHarmonicHz = 9000,
     };
 
@@ -33,9 +34,9 @@ public static class Creatures
     public static float[] Caw(Ctx c)
     {
         var u = new Utterance(Crow);
-        u.At(0, "a", 520, 0, 0).At(0.015, "a", 560, 1, 0.35).At(0.1, "a", 590, 1, 0.3).At(0.24, "o", 500, 0.9, 0.3).At(0.34, "o", 450, 0, 0.05);
+        u.At(0, "a", 520, 0, 0).At(0.015, "a", 560, 1, 2.0).At(0.1, "a", 590, 1, 1.8).At(0.24, "o", 500, 0.9, 1.6).At(0.34, "o", 450, 0, 0);
         var o = u.Render(c);
-        return Reverb.ApplyMono(o, c.Sr, 0.25, 0.75, 0.5, 0.6);
+        return Reverb.ApplyMono(o, c.Sr, 0.15, 0.5, 0.5, 0.4);
     }
 
     /// <summary>A gull: one long "kee-yow" and a run of short laughing "kow"s.</summary>

@@ -10,12 +10,13 @@ public static class Impacts
 {
     // Mode ratios. Wood is irregular and heavily damped; a metal plate is dense and inharmonic;
     // stone barely rings at all.
-    private static readonly double[] WoodRatios = { 1, 2.31, 3.92, 5.57, 7.95 };
+    private static readonly double[] WoodRatios = { 1, 2.31, 3.92, 5.57, 7.95, 10.6, 13.9 };
     private static readonly double[] PlankRatios = { 1, 1.63, 2.42, 3.3, 4.71, 6.2 };
-    private static readonly double[] PlateRatios = { 1, 1.48, 1.93, 2.34, 2.77, 3.19, 3.63, 4.32, 4.97, 5.88, 6.71, 7.61 };
+    private static readonly double[] PlateRatios = { 1, 1.48, 1.93, 2.34, 2.77, 3.19, 3.63, 4.32, 4.97, 5.88, 6.71, 7.61, 8.83, 10.2, 11.7, 13.5, 15.6, 17.9 };
     private static readonly double[] StoneRatios = { 1, 1.72, 2.86, 4.1 };
 
     private const double BodyThumpHz = 95;
+    private const double WoodBodyGain = 2.5;
 
     /// <summary>A low sine drop under an impact: the weight of the thing that landed.</summary>
     public static float[] Thump(Ctx c, double seconds, double startHz, double endHz, double decay, double amp)
@@ -44,17 +45,20 @@ public static class Impacts
 
     public static float[] Wood(Ctx c, double baseHz, double t60, double hardnessHz, double seconds = 0.5)
     {
-        var modes = Modal.Series(c.Rng, baseHz, WoodRatios, t60, 0.6, 0.03, 0.6);
-        var o = Modal.Ring(c, seconds, modes, Modal.Mallet(c, 3, hardnessHz));
+        var modes = Modal.Series(c.Rng, baseHz, WoodRatios, t60 * 1.3, 0.8, 0.03, 0.7);
+        var o = Modal.Ring(c, seconds, modes, Modal.Mallet(c, 2, hardnessHz * 1.5));
+        // The hollow ring of the board is what says "wood"; it leads over the click and the thump.
+        Sig.Scale(o, WoodBodyGain);
         Sig.Mix(o, Thump(c, seconds, BodyThumpHz * 1.6, BodyThumpHz, 0.07, 0.35), c.Sr, 0);
-        Sig.Mix(o, Grit(c, 0.05, hardnessHz * 0.8, 0.8, 0.012, 0.25), c.Sr, 0);
+        // The knock's click: wood fibre crushing under the blow.
+        Sig.Mix(o, Grit(c, 0.05, hardnessHz, 0.9, 0.01, 0.5), c.Sr, 0);
         return o;
     }
 
     public static float[] Metal(Ctx c, double baseHz, double t60, double hardnessHz, double seconds = 1.2)
     {
-        var modes = Modal.Series(c.Rng, baseHz, PlateRatios, t60, 0.45, 0.02, 0.85);
-        var o = Modal.Ring(c, seconds, modes, Modal.Mallet(c, 1.5, hardnessHz));
+        var modes = Modal.Series(c.Rng, baseHz, PlateRatios, t60, 0.4, 0.02, 0.92);
+        var o = Modal.Ring(c, seconds, modes, Modal.Mallet(c, 0.8, hardnessHz * 1.6));
         Sig.Mix(o, Thump(c, seconds, 160, 110, 0.05, 0.25), c.Sr, 0);
         Sig.Mix(o, Grit(c, 0.03, 5000, 1.2, 0.006, 0.2), c.Sr, 0);
         return o;
@@ -62,14 +66,16 @@ public static class Impacts
 
     public static float[] Rock(Ctx c, double baseHz, double seconds = 0.35)
     {
-        var modes = Modal.Series(c.Rng, baseHz, StoneRatios, 0.05, 0.3, 0.05, 0.7);
-        var o = Modal.Ring(c, seconds, modes, Modal.Mallet(c, 5, 1800));
-        Sig.Mix(o, Thump(c, seconds, 140, 70, 0.09, 0.6), c.Sr, 0);
-        Sig.Mix(o, Grit(c, seconds, 900, 0.7, 0.05, 0.35), c.Sr, 0);
+        var modes = Modal.Series(c.Rng, baseHz, StoneRatios, 0.06, 0.3, 0.05, 0.7);
+        var o = Modal.Ring(c, seconds, modes, Modal.Mallet(c, 4, 2500));
+        Sig.Mix(o, Thump(c, seconds, 140, 70, 0.1, 0.6), c.Sr, 0);
+        Sig.Mix(o, Grit(c, seconds, 900, 0.7, 0.06, 0.35), c.Sr, 0);
+        // Stone's crunch: a short bright burst of grit as the surfaces bite.
+        Sig.Mix(o, Grit(c, 0.1, 3000, 0.8, 0.025, 0.35), c.Sr, 0);
         // A few loose grains skitter after the hit.
-        int grains = c.Rng.Int(3, 6);
+        int grains = c.Rng.Int(5, 9);
         for (int g = 0; g < grains; g++)
-            Sig.Mix(o, Grit(c, 0.02, c.Rng.Range(2000, 4500), 2, 0.006, 0.12 * c.Rng.Range(0.4, 1)), c.Sr, c.Rng.Range(0.01, 0.12));
+            Sig.Mix(o, Grit(c, 0.02, c.Rng.Range(2000, 6000), 2, 0.006, 0.18 * c.Rng.Range(0.4, 1)), c.Sr, c.Rng.Range(0.01, 0.18));
         return o;
     }
 

@@ -143,7 +143,7 @@ public static class Machines
         Wrapped.Add(o, drone);
         Wrapped.Mix(o, Friction.Creak(c, 2.2, 180, 0.7, 20, 45, 0.15), c.Sr, 2.0, 0.3);
         var clang = Reverb.ApplyMono(Impacts.Metal(c, 95, 2.5, 1500, 2.5), c.Sr, 0.6, 0.9, 0.6, 1.5);
-        Wrapped.Mix(o, clang, c.Sr, 6.3, 0.3);
+        Wrapped.Mix(o, clang, c.Sr, 6.3, 0.1);
         return o;
     }
 

@@ -18,6 +18,8 @@ public sealed class Speaker
     /// <summary>Period doubling: the rasp of a tired old voice or a crow.</summary>
     public double Roughness { get; init; }
     public double MaxHarmonicHz { get; init; } = 8000;
+    /// <summary>Saturation after the vocal tract: 0 for people, more for the harsh call of a crow.</summary>
+    public double Drive { get; init; }
 
     // Formants (F1..F4, Hz). The girl's are those of a small child: a short vocal tract puts every
     // formant well above an adult's.
@@ -61,15 +63,15 @@ public sealed class Speaker
             ["U"] = new double[] { 620, 1190, 2390, 3300 },
             ["m"] = new double[] { 260, 1100, 2200, 3300 },
         },
-        F5 = 4200,
+        F5 = 4600,
         BandwidthScale = 1.0,
-        Tilt = 1.0,
+        Tilt = 0.9,
         Jitter = 0.018,
         Shimmer = 0.09,
         VibratoHz = 5.2,
         VibratoDepth = 0.012,
         Roughness = 0.12,
-        MaxHarmonicHz = 6000,
+        MaxHarmonicHz = 7000,
     };
 }
 
@@ -131,6 +133,8 @@ public sealed class Utterance
         var jitter = new OnePole(c.Sr, 25);
         var shimmer = new OnePole(c.Sr, 40);
         var dc = new DcBlocker(c.Sr, 40);
+        var harshLp = new Svf(c.Sr, 8000, 0.7);
+        double end = End;
         var n = c.NewNoise();
         double phase = c.Rng.Range(0, 1);
         double vibPh = c.Rng.Range(0, 6.28);
@@ -160,7 +164,9 @@ public sealed class Utterance
             // Breath is strongest while the folds are open.
             double open = 0.55 + 0.45 * Math.Cos(phi);
             double asp = aspLp.Low(n.White()) * (k.Av > 0.05 ? open : 1);
-            double src = k.Av * voiced * 0.35 + k.Ah * asp;
+            // Past the last key the voice dies away rather than holding its final breath.
+            double release = t <= end ? 1 : Math.Max(0, 1 - (t - end) / Math.Max(1e-3, tail * 0.6));
+            double src = (k.Av * voiced * 0.35 + k.Ah * asp) * release;
             double y = src;
             double[] fs = { k.F1, k.F2, k.F3, k.F4, _sp.F5 };
             for (int m = 0; m < 5; m++)
@@ -169,7 +175,8 @@ public sealed class Utterance
                 y = f[m].Process(y);
             }
             fric.Set(k.Ff, 1.8);
-            y += k.Af * fric.BandPassNorm(n.White()) * 0.5;
+            y += k.Af * fric.BandPassNorm(n.White()) * 0.5 * release;
+            if (_sp.Drive > 0) y = harshLp.LowPass(Math.Tanh(y * _sp.Drive) / _sp.Drive);
             o[i] = (float)dc.Process(y);
         }
         return o;

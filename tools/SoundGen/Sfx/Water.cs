@@ -125,43 +125,51 @@ public static class Water
     // ---- the sea ----
 
     /// <summary>
-    /// One wave: the swell gathering (darker, rising), the break (a broad burst), and the wash running
-    /// back over the sand (a long fizzing hiss). 'size' scales loudness, length and darkness.
+    /// One wave: the swell gathering (darker, rising), the break (a roar that opens up over a third
+    /// of a second and then darkens), and the wash running back over the sand: a thin hiss carried
+    /// by the crackle of foam bubbles bursting. 'size' scales loudness and brightness.
     /// </summary>
     public static float[] Wave(Ctx c, double size, double length)
     {
         var o = c.Buf(length);
         double swell = 1.3 * size + 0.4;
-        double breakAt = swell;
-        // Swell: low and dark, climbing as the wave stands up.
-        Sig.Mix(o, Band(c, swell + 0.3, t => 180 + 500 * (t / swell), 0.6, t => 0.5 * size * Sig.SmoothStep(t / swell), pink: true), c.Sr, 0);
-        // Break.
+        const double breakRise = 0.35;
+        Sig.Mix(o, Band(c, swell + breakRise, t => 180 + 500 * (t / swell), 0.6,
+            t => 0.45 * size * Sig.SmoothStep(t / swell) * (t > swell ? 1 - Sig.SmoothStep((t - swell) / breakRise) : 1), pink: true), c.Sr, 0);
+        double breakAt = swell - 0.1;
         var brk = c.Buf(length - breakAt);
-        var lp = new Svf(c.Sr, 2500, 0.6);
-        var hp = new OnePole(c.Sr, 150);
+        var lp = new Svf(c.Sr, 600, 0.6);
+        var hp = new OnePole(c.Sr, 110);
         var n = c.NewNoise();
+        double top = 1400 + 2200 * size;
         for (int i = 0; i < brk.Length; i++)
         {
             double t = c.T(i);
-            lp.Set(900 + 2600 * size * Math.Exp(-t / 0.7), 0.6);
-            double x = hp.High(lp.LowPass(n.Pink() * 3));
-            brk[i] = (float)(x * size * Env.Strike(t, 0.12, 1.8 + size));
+            double open = Sig.SmoothStep(t / breakRise);
+            double cutoff = 600 + (top - 600) * open * Math.Exp(-Math.Max(0, t - breakRise) / 0.9);
+            lp.Set(Math.Max(500, cutoff), 0.6);
+            double env = open * Math.Exp(-6.9 * Math.Max(0, t - breakRise) / (2.2 + size));
+            brk[i] = (float)(hp.High(lp.LowPass(n.Pink() * 3)) * size * env);
         }
         Sig.Mix(o, brk, c.Sr, breakAt);
-        // Wash: bright fizz that thins out, with tiny bubbles bursting in the foam.
-        double washLen = length - breakAt - 0.2;
+        double washAt = breakAt + 0.4;
+        double washLen = length - washAt;
         var fizz = c.Buf(washLen);
-        var bp = new Svf(c.Sr, 3500, 0.5);
-        var crackle = c.NewNoise();
+        var bp = new Svf(c.Sr, 2500, 0.7);
         for (int i = 0; i < fizz.Length; i++)
         {
             double t = c.T(i);
-            bp.Set(4500 - 2000 * t / washLen, 0.5);
-            double sparse = Math.Pow(Math.Abs(crackle.White()), 6) * 6;
-            double x = bp.BandPassNorm(n.White()) * (0.35 + sparse);
-            fizz[i] = (float)(x * 0.35 * size * Env.Swell(t, 0.3, washLen * 0.15, washLen * 0.8));
+            bp.Set(2800 - 1200 * t / washLen, 0.7);
+            fizz[i] = (float)(bp.BandPassNorm(n.White()) * 0.12 * size * Env.Swell(t, 0.4, washLen * 0.1, washLen * 0.8));
         }
-        Sig.Mix(o, fizz, c.Sr, breakAt + 0.2);
+        // Foam: many tiny bubbles bursting, thinning out as the water runs back.
+        int foam = (int)(220 * size);
+        for (int k = 0; k < foam; k++)
+        {
+            double u = Math.Pow(c.Rng.Next(), 1.6);
+            Sig.Mix(fizz, Bubble(c, c.Rng.Range(1800, 6500), 0.2), c.Sr, u * washLen * 0.9, c.Rng.Range(0.01, 0.05) * size * (1 - 0.7 * u));
+        }
+        Sig.Mix(o, fizz, c.Sr, washAt);
         return o;
     }
 
@@ -170,6 +178,7 @@ public static class Water
     {
         var o = c.Buf(seconds);
         var lpR = new Svf(c.Sr, 160, 0.7);
+        var hpR = new OnePole(c.Sr, 45);
         var lpS = new Svf(c.Sr, surfHz, 0.5);
         var hpS = new OnePole(c.Sr, 120);
         var n1 = c.NewNoise();
@@ -179,7 +188,7 @@ public static class Water
             double t = c.T(i);
             // Slow movements whose periods divide the loop, so they line up at the seam.
             double m = 1 + 0.3 * Math.Sin(2 * Math.PI * 2 * t / loopSec) + 0.15 * Math.Sin(2 * Math.PI * 5 * t / loopSec + 1);
-            double r = lpR.LowPass(n1.Brown() * 3) * rumble;
+            double r = hpR.High(lpR.LowPass(n1.Brown() * 3)) * rumble;
             double s = hpS.High(lpS.LowPass(n2.Pink() * 3)) * surf * m;
             o[i] = (float)(r + s);
         }
@@ -190,7 +199,7 @@ public static class Water
     public static float[] WavesLoop(Ctx c)
     {
         const double loop = 11.5;
-        var o = Looping.Seamless(SeaBed(c, loop + 1, loop, 0.35, 0.12, 700), c.Sr, loop, 0.8);
+        var o = Looping.Seamless(SeaBed(c, loop + 1, loop, 0.2, 0.12, 700), c.Sr, loop, 0.8);
         double realLoop = (double)o.Length / c.Sr;
         Wrapped.Mix(o, Wave(c, 0.8, 6.5), c.Sr, 0.3);
         Wrapped.Mix(o, Wave(c, 0.6, 5.8), c.Sr, realLoop * 0.5 + 0.4, 0.9);
@@ -202,7 +211,7 @@ public static class Water
     public static float[] StormLoop(Ctx c)
     {
         const double loop = 10.0;
-        var bed = SeaBed(c, loop + 1, loop, 0.8, 0.35, 1400);
+        var bed = SeaBed(c, loop + 1, loop, 0.45, 0.35, 1400);
         Sig.Mix(bed, Weather.Wind(c, loop + 1, 0.55, 380, 950, loop), c.Sr, 0);
         var o = Looping.Seamless(bed, c.Sr, loop, 0.8);
         double realLoop = (double)o.Length / c.Sr;
@@ -241,7 +250,7 @@ public static class Water
         {
             double t = c.T(i);
             double m = 1 + 0.12 * Math.Sin(2 * Math.PI * 3 * t / loop);
-            bed[i] = (float)(lp.LowPass(hp.HighPass(c.Noise.Pink() * 3)) * 0.22 * m);
+            bed[i] = (float)(lp.LowPass(hp.HighPass(c.Noise.Pink() * 3)) * 0.14 * m);
         }
         var o = Looping.Seamless(bed, c.Sr, loop, 0.5);
         double realLoop = (double)o.Length / c.Sr;
@@ -255,18 +264,18 @@ public static class Water
                 // Tick on a hard surface.
                 double f = c.Rng.Range(2500, 8000);
                 var d = Modal.Ring(c, 0.02, new[] { new Mode(f, c.Rng.Range(0.004, 0.01), 1) }, Modal.Mallet(c, 0.3, 14000));
-                Wrapped.Mix(o, d, c.Sr, at, c.Rng.Range(0.03, 0.12));
+                Wrapped.Mix(o, d, c.Sr, at, c.Rng.Range(0.1, 0.4));
             }
             else if (r < 0.93)
             {
                 // Plip into a puddle.
-                Wrapped.Mix(o, Bubble(c, c.Rng.Range(1500, 4500), 0.15), c.Sr, at, c.Rng.Range(0.02, 0.08));
+                Wrapped.Mix(o, Bubble(c, c.Rng.Range(1500, 4500), 0.15), c.Sr, at, c.Rng.Range(0.03, 0.1));
             }
             else
             {
                 // A fat drop on wood.
-                var d = Modal.Ring(c, 0.06, new[] { new Mode(c.Rng.Range(500, 1200), 0.03, 1), new Mode(c.Rng.Range(1800, 2600), 0.015, 0.5) }, Modal.Mallet(c, 1.0, 6000));
-                Wrapped.Mix(o, d, c.Sr, at, c.Rng.Range(0.08, 0.18));
+                var d = Modal.Ring(c, 0.06, new[] { new Mode(c.Rng.Range(700, 1500), 0.025, 1), new Mode(c.Rng.Range(1900, 2800), 0.015, 0.6) }, Modal.Mallet(c, 1.0, 6000));
+                Wrapped.Mix(o, d, c.Sr, at, c.Rng.Range(0.1, 0.25));
             }
         }
         return o;

@@ -107,12 +107,12 @@ public static class Weather
         {
             double t = c.T(i);
             double m = 1 + 0.35 * Math.Sin(2 * Math.PI * 3 * t / loop);
-            bed[i] = (float)(lp.LowPass(n.Brown() * 4) * 0.5 * m);
+            bed[i] = (float)(lp.LowPass(n.Brown() * 4) * 0.25 * m);
         }
         var o = Looping.Seamless(bed, c.Sr, loop, 0.6);
         double L = (double)o.Length / c.Sr;
-        Wrapped.Mix(o, Roll(c, 5.0, 0.35, 3.8, 500, 80), c.Sr, 0.6 * L / loop, 1.6);
-        Wrapped.Mix(o, Roll(c, 4.0, 0.25, 2.8, 700, 100), c.Sr, 1.9 * L / loop, 1.1);
+        Wrapped.Mix(o, Roll(c, 5.0, 0.35, 3.8, 1400, 80), c.Sr, 0.6 * L / loop, 1.6);
+        Wrapped.Mix(o, Roll(c, 4.0, 0.25, 2.8, 900, 100), c.Sr, 1.9 * L / loop, 1.1);
         Wrapped.Mix(o, Roll(c, 3.5, 0.5, 2.5, 400, 70), c.Sr, 3.6 * L / loop, 0.9);
         return o;
     }
