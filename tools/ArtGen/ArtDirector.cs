@@ -11,6 +11,9 @@ public static class ArtDirector
         var book = new ArtBook();
         TileArt.Paint(book);
         WheelArt.Paint(book);
+        PlayerArt.Paint(book);
+        HazardArt.Paint(book);
+        MechanismArt.Paint(book);
         return book;
     }
 }

@@ -50,6 +50,7 @@ if (sheetDir != null)
     Directory.CreateDirectory(sheetDir);
     foreach (string atlas in book.Atlases)
         ContactSheet.Write(atlas, book.Sprites.Where(s => s.Atlas == atlas).ToList(), Path.Combine(sheetDir, atlas + ".png"));
+    PreviewScenes.Write(book, sheetDir);
 }
 Console.WriteLine($"{book.Sprites.Count} sprites in {book.Atlases.Count} atlases -> {outDir}");
 return 0;

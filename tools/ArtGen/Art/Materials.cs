@@ -48,11 +48,11 @@ public sealed record Material(string Name, SKColor Light, SKColor Mid, SKColor D
     static SKColor PlateFace(int x, int y, Material m)
     {
         x &= 7; y &= 7;
-        if (y == 7 || x == 7) return m.Dark;
-        if ((x == 1 || x == 5) && y == 2) return Pal.Rivet;
-        if ((x == 1 || x == 5) && y == 3) return m.Dark;
-        if (y == 0 || x == 0) return Pal.Mix(m.Mid, m.Light, 0.5f);
-        if (y >= 5) return Pal.Mix(m.Mid, m.Dark, 0.3f);
+        // Plates two cells wide would need world positions; one seam a cell and a soft sheen read as plating.
+        if (y == 7) return Pal.Mix(m.Mid, m.Dark, 0.7f);
+        if (y == 0) return Pal.Mix(m.Mid, m.Light, 0.45f);
+        if (y == 2 && (x == 2 || x == 3)) return Pal.Mix(m.Mid, m.Light, 0.35f);
+        if (y >= 5) return Pal.Mix(m.Mid, m.Dark, 0.25f);
         return m.Mid;
     }
 

@@ -51,6 +51,12 @@ public static class WallPieces
                 if (r && x == 7) c = edge;
                 p[x, y] = c;
             }
+        // Metal walls carry their rivets along the open lips.
+        if (m == Material.Metal)
+        {
+            if (t) { p[2, 3] = Pal.Rivet; p[5, 3] = Pal.Rivet; }
+            if (b) { p[2, 5] = Pal.Mix(Pal.Rivet, m.Mid, 0.4f); p[5, 5] = Pal.Mix(Pal.Rivet, m.Mid, 0.4f); }
+        }
         // Round the outer corners by one pixel.
         if (t && l) { p[0, 0] = SKColors.Transparent; p[1, 1] = Pal.Mix(edge, m.Light, 0.5f); }
         if (t && r) { p[7, 0] = SKColors.Transparent; p[6, 1] = Pal.Mix(edge, m.Mid, 0.5f); }

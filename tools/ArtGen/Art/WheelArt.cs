@@ -73,9 +73,9 @@ public static class WheelArt
                     wedge.MoveTo(C, C);
                     wedge.ArcTo(new SKRect(0, 0, WheelSize, WheelSize), i * 22.5f, 22.5f, false);
                     wedge.Close();
-                    Gfx.Fill(c, wedge, Pal.A(i % 2 == 0 ? f.Light : f.Dark, 0.18f));
+                    Gfx.Fill(c, wedge, Pal.A(i % 2 == 0 ? f.Light : f.Dark, 0.12f));
                     var a = Gfx.OnCircle(C, C, R, i * 22.5f);
-                    Gfx.Line(c, C, C, a.X, a.Y, Pal.A(f.Dark, 0.55f), 1.4f);
+                    Gfx.Line(c, C, C, a.X, a.Y, Pal.A(f.Dark, 0.45f), 1.2f);
                     for (int g = 0; g < 3; g++)
                     {
                         float ang = i * 22.5f + 5 + g * 6 + rnd.Range(-1, 1);

@@ -16,13 +16,14 @@ public static class ContactSheet
 
     public static void Write(string atlas, IList<SpriteDef> sprites, string path)
     {
-        var cells = new List<(SpriteDef s, int scale, int cw, int ch, float lw)>();
+        var cells = new List<(SpriteDef s, float scale, int cw, int ch, float lw)>();
         foreach (var s in sprites)
         {
-            int scale = Math.Max(s.W, s.H) <= 12 ? 4 : Math.Max(s.W, s.H) <= 24 ? 3 : Math.Max(s.W, s.H) <= 64 ? 2 : 1;
+            int big = Math.Max(s.W, s.H);
+            float scale = big <= 12 ? 4 : big <= 24 ? 3 : big <= 64 ? 2 : big < 256 ? 1 : 0.5f;
             float lw = Glyphs.Measure(Label(s), LabelCap);
-            int cw = Math.Max(s.W * scale, (int)MathF.Ceiling(lw) + 4);
-            int ch = s.H * scale + LabelH + 2;
+            int cw = Math.Max((int)(s.W * scale), (int)MathF.Ceiling(lw) + 4);
+            int ch = (int)(s.H * scale) + LabelH + 2;
             cells.Add((s, scale, cw, ch, lw));
         }
         // Flow the cells into rows.
@@ -55,18 +56,18 @@ public static class ContactSheet
                 foreach (int i in row)
                 {
                     var (s, scale, cw, ch, lw) = cells[i];
-                    int sw = s.W * scale, sh = s.H * scale;
+                    int sw = (int)(s.W * scale), sh = (int)(s.H * scale);
                     int sx = x + (cw - sw) / 2;
                     Checker(c, sx, y, sw, sh);
                     var dst = new SKRect(sx, y, sx + sw, y + sh);
                     using (var img = SKImage.FromBitmap(s.Bitmap))
-                        c.DrawImage(img, new SKRect(0, 0, s.W, s.H), dst, new SKSamplingOptions(SKFilterMode.Nearest), null);
+                        c.DrawImage(img, new SKRect(0, 0, s.W, s.H), dst, scale >= 1 ? new SKSamplingOptions(SKFilterMode.Nearest) : new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), null);
                     // Pivot mark, only where it is not the centre.
                     if (Math.Abs(s.Px - 0.5f) > 0.001f || Math.Abs(s.Py - 0.5f) > 0.001f)
                     {
-                    float pvx = sx + s.Px * sw, pvy = y + (1 - s.Py) * sh;
-                    Gfx.Line(c, pvx - 2, pvy, pvx + 2, pvy, new SKColor(230, 30, 120, 200), 1, SKStrokeCap.Butt);
-                    Gfx.Line(c, pvx, pvy - 2, pvx, pvy + 2, new SKColor(230, 30, 120, 200), 1, SKStrokeCap.Butt);
+                        float pvx = sx + s.Px * sw, pvy = y + (1 - s.Py) * sh;
+                        Gfx.Line(c, pvx - 2, pvy, pvx + 2, pvy, new SKColor(230, 30, 120, 200), 1, SKStrokeCap.Butt);
+                        Gfx.Line(c, pvx, pvy - 2, pvx, pvy + 2, new SKColor(230, 30, 120, 200), 1, SKStrokeCap.Butt);
                     }
                     Glyphs.Draw(c, Label(s), x + (cw - lw) / 2, y + sh + 3, LabelCap, 1.05f, Pal.Ink, tracking: 1.3f);
                     x += cw + Gap;
