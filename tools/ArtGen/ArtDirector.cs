@@ -14,6 +14,8 @@ public static class ArtDirector
         PlayerArt.Paint(book);
         HazardArt.Paint(book);
         MechanismArt.Paint(book);
+        CreatureArt.Paint(book);
+        BossArt.Paint(book);
         return book;
     }
 }
