@@ -151,8 +151,8 @@ public static class MainTheme
         for (int b = 8; b < 16; b++) Accompany(s, rng, b, pad: true, harpHigh: false, 0.6, 0.6);
         Sparkle(s, 11, 0.3);
         // B: celesta up high, the flute holding a counter-line below.
-        Line(s, rng, Voice.Celesta, PhraseB, 16, 12, 0.7, 0.25);
-        Line(s, rng, Voice.Flute, CounterB, 16, 12, 0.5, -0.15, 0.98);
+        Line(s, rng, Voice.Celesta, PhraseB, 16, 12, 0.95, 0.25);
+        Line(s, rng, Voice.Flute, CounterB, 16, 0, 0.4, -0.15, 0.98);
         for (int b = 16; b < 24; b++) Accompany(s, rng, b, pad: true, harpHigh: true, 0.55, 0.65);
         Sparkle(s, 19, 0.3);
         Sparkle(s, 23, 0.35);

@@ -143,7 +143,7 @@ public static class Chimes
         Sig.Mix(o, Impacts.Thump(c, 0.8, 90, 45, 0.4, 0.7), c.Sr, 0);
         foreach (int m in new[] { 81, 82, 87 })
         {
-            var p = Instruments.Pad(c, Hz(m), 0.3, 0.7, 0.02, 0.6);
+            var p = Instruments.Pad(c, Hz(m), 0.8, 0.7, 0.02, 0.6);
             for (int i = 0; i < p.Length; i++) p[i] *= (float)(0.6 + 0.4 * Math.Sin(2 * Math.PI * 14 * c.T(i)));
             Sig.Mix(o, p, c.Sr, 0);
         }

@@ -23,6 +23,8 @@ public static class Friction
             new Resonator(c.Sr, bodyHz * 3.41, bodyT60 * 0.6, 0.35),
             new Resonator(c.Sr, bodyHz * 5.2, bodyT60 * 0.4, 0.2),
         };
+        // Wood damps its own highs; without this each slip would click instead of groan.
+        var damp = new Svf(c.Sr, Math.Min(bodyHz * 7, 4500), 0.6);
         double phase = 0;
         for (int i = 0; i < o.Length; i++)
         {
@@ -39,7 +41,7 @@ public static class Friction
             }
             double y = 0;
             foreach (var r in res) y += r.Process(x);
-            o[i] = (float)(y * Env.Swell(t, seconds * 0.15, seconds * 0.5, seconds * 0.35));
+            o[i] = (float)(damp.LowPass(y) * Env.Swell(t, seconds * 0.15, seconds * 0.5, seconds * 0.35));
         }
         return o;
     }
@@ -55,6 +57,8 @@ public static class Friction
             new Resonator(c.Sr, bodyHz * 2.31, 0.05, 0.5),
         };
         var hp = new Svf(c.Sr, 600, 0.7);
+        // The slip train itself is heard only through the air, which takes the fizz off its top.
+        var airLp = new Svf(c.Sr, 3500, 0.7);
         double phase = 0, wobble = c.Rng.Range(0, 6.28);
         double wobbleHz = c.Rng.Range(5, 9);
         for (int i = 0; i < o.Length; i++)
@@ -68,7 +72,7 @@ public static class Friction
             double saw = 2 * (phase - Math.Floor(phase)) - 1;
             double y = 0;
             foreach (var r in res) y += r.Process(saw * 0.3);
-            y = 0.6 * y + 0.25 * saw;
+            y = 0.6 * y + 0.25 * airLp.LowPass(saw);
             double env = Env.Swell(t, Math.Min(0.04, seconds * 0.2), seconds * 0.45, seconds * 0.4);
             // Chatter: squeals stutter when the contact skips.
             env *= 0.75 + 0.25 * Math.Sin(2 * Math.PI * 31 * t + 2 * Math.Sin(2 * Math.PI * 7 * t));
@@ -236,8 +240,8 @@ public static class Friction
             bp.Set(outward ? 2000 + 5000 * u : 7000 - 5000 * u, 1.5);
             double drive = bp.BandPassNorm(c.Noise.White()) * Env.Swell(t, seconds * 0.2, seconds * 0.4, seconds * 0.4);
             double y = 0;
-            foreach (var r in res) y += r.Process(drive * 0.05);
-            o[i] = (float)(0.5 * drive + y);
+            foreach (var r in res) y += r.Process(drive * 0.3);
+            o[i] = (float)(0.25 * drive + y);
         }
         // The blades seat with a small clink (out) or a dull knock (in).
         if (outward)
