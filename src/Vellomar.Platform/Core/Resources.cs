@@ -32,6 +32,8 @@ public static class Resources
         {
             _dataRoot = value == null ? null : Path.TrimEndingDirectorySeparator(Path.GetFullPath(value));
             UnloadUnusedAssets();
+            // Another data folder has other art.
+            Sprites.Reset();
         }
     }
 

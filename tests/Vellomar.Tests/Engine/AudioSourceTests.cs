@@ -113,6 +113,18 @@ public class AudioSourceTests : EngineFixture
         Assert.Equal(15, FramesUntilSilent(s));
     }
 
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(5f, false)]
+    [InlineData(5f, true)]
+    public void A_start_time_at_or_past_the_end_plays_only_when_looping(float start, bool loop)
+    {
+        var s = Source(Clip(1f), loop: loop);
+        s.time = start;
+        s.Play();
+        Assert.Equal(loop, s.isPlaying);
+    }
+
     [Fact]
     public void Setting_time_while_playing_jumps_there()
     {

@@ -57,13 +57,20 @@ public class GraphicsAtlasTests : IDisposable
         WriteSheet("a", "{\"name\":\"wheel_0\",\"x\":0,\"y\":0,\"w\":4,\"h\":4}", ppu: 50);
         WriteSheet("b", "{\"name\":\"spike\",\"x\":0,\"y\":0,\"w\":1,\"h\":1}", ppu: null);
         Resources.DataRoot = _dir;
-        Sprites.Reset();
         Assert.Equal(50f, Sprites.Get("wheel_0").pixelsPerUnit);
         Assert.Equal(100f, Sprites.Get("spike").pixelsPerUnit);
         Assert.Equal(2, Sprites.count);
         Assert.False(Sprites.TryGet("nothing", out _));
         var e = Assert.Throws<KeyNotFoundException>(() => Sprites.Get("nothing"));
         Assert.Contains("nothing", e.Message);
+
+        // Another data folder has other art.
+        var other = Directory.CreateDirectory(Path.Combine(_dir, "other", "art")).FullName;
+        File.Copy(Path.Combine(_art, "b.json"), Path.Combine(other, "b.json"));
+        File.Copy(Path.Combine(_art, "b.png"), Path.Combine(other, "b.png"));
+        Resources.DataRoot = Path.Combine(_dir, "other");
+        Assert.False(Sprites.Contains("wheel_0"));
+        Assert.True(Sprites.Contains("spike"));
     }
 
     [Fact]
