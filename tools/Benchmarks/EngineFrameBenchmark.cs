@@ -44,11 +44,19 @@ public class EngineFrameBenchmark
             o.AddComponent<Rigidbody2D>(rb => rb.bodyType = RigidbodyType2D.Dynamic);
             o.AddComponent<CircleCollider2D>(c => c.radius = 0.1f);
         }
+        var cam = new SceneObject("camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>(c => c.orthographicSize = 5.68f);
+        // Settle the pile first: the measured frame is the steady state of a level in play.
         for (int i = 0; i < 60; i++) _engine.Frame(default);
     }
 
     [Benchmark]
     public void Frame() => _engine.Frame(default);
+
+    /// <summary>The same scene drawn on the CPU, as a headless screenshot draws it (the window draws on the GPU instead).</summary>
+    [Benchmark]
+    public Texture RenderOnCpu() => _engine.graphics.RenderScreen();
 
     [GlobalCleanup]
     public void Cleanup() => _engine.Dispose();
