@@ -15,10 +15,13 @@ public sealed class MonoGameAudioDevice : IAudioDevice
     // MonoGame's pitch is in octaves, one either way.
     private const float MaxOctaves = 1f;
     private const float MinRatio = 1f / 1024f;
+    // Effect channels swap clips on every play; keeping recently used sounds uploaded saves re-sending them.
+    private const long IdleBufferBudgetBytes = 48L * 1024 * 1024;
 
     private sealed class ClipBuffer
     {
         public SoundEffect effect;
+        public long bytes;
         public int users;
     }
 
@@ -35,6 +38,8 @@ public sealed class MonoGameAudioDevice : IAudioDevice
 
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly Dictionary<AudioClip, ClipBuffer> _buffers = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioClip> _idle = new();
+    private long _idleBytes;
     private int _next = 1;
     private bool _reportedFailure;
 
@@ -68,8 +73,13 @@ public sealed class MonoGameAudioDevice : IAudioDevice
         if (clip == null) throw new ArgumentNullException(nameof(clip));
         if (!_buffers.TryGetValue(clip, out var buffer))
         {
-            buffer = new ClipBuffer { effect = MakeEffect(clip, 0) };
+            buffer = new ClipBuffer { effect = MakeEffect(clip, 0), bytes = (long)clip.pcm.Length * BytesPerSample };
             _buffers[clip] = buffer;
+        }
+        else if (buffer.users == 0)
+        {
+            _idle.Remove(clip);
+            _idleBytes -= buffer.bytes;
         }
         buffer.users++;
         int id = _next++;
@@ -82,11 +92,20 @@ public sealed class MonoGameAudioDevice : IAudioDevice
         if (!_voices.Remove(voice, out var v)) return;
         DropTail(v);
         v.whole?.Dispose();
-        if (--v.buffer.users == 0)
-        {
-            v.buffer.effect.Dispose();
-            _buffers.Remove(v.clip);
-        }
+        if (--v.buffer.users > 0) return;
+        _idle.Add(v.clip);
+        _idleBytes += v.buffer.bytes;
+        // The longest-idle sounds go first once the budget is spent.
+        while (_idleBytes > IdleBufferBudgetBytes && _idle.Count > 0) ReleaseBuffer(_idle[0]);
+    }
+
+    private void ReleaseBuffer(AudioClip clip)
+    {
+        var b = _buffers[clip];
+        _idle.Remove(clip);
+        _idleBytes -= b.bytes;
+        b.effect.Dispose();
+        _buffers.Remove(clip);
     }
 
     public void SetVolume(int voice, float volume)
@@ -250,5 +269,6 @@ public sealed class MonoGameAudioDevice : IAudioDevice
     public void Dispose()
     {
         foreach (var id in _voices.Keys.ToArray()) DestroyVoice(id);
+        while (_idle.Count > 0) ReleaseBuffer(_idle[0]);
     }
 }
