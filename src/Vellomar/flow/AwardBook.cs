@@ -16,7 +16,7 @@ public static class AwardBook
     public static readonly List<float> lvlTimes = new(SaveData.TOTAL_LEVELS);
 
     /// <summary>Best cup of each level.</summary>
-    public static readonly List<CupAward> awards = new(SaveData.TOTAL_LEVELS);
+    public static readonly List<GameController.Award> awards = new(SaveData.TOTAL_LEVELS);
 
     /// <summary>Rebuilds both lists from the store (in place, so that anything holding them sees the new values).</summary>
     public static void LoadFromStore()
@@ -30,23 +30,23 @@ public static class AwardBook
         }
     }
 
-    public static CupAward CupFromStore(int code) => code switch
+    public static GameController.Award CupFromStore(int code) => code switch
     {
-        STORE_CUP_BRONZE => CupAward.BRONZE,
-        STORE_CUP_SILVER => CupAward.SILVER,
-        STORE_CUP_GOLD => CupAward.GOLD,
-        _ => CupAward.NONE,
+        STORE_CUP_BRONZE => GameController.Award.BRONZE,
+        STORE_CUP_SILVER => GameController.Award.SILVER,
+        STORE_CUP_GOLD => GameController.Award.GOLD,
+        _ => GameController.Award.NONE,
     };
 
-    public static int StoreCodeFor(CupAward cup) => cup switch
+    public static int StoreCodeFor(GameController.Award cup) => cup switch
     {
-        CupAward.BRONZE => STORE_CUP_BRONZE,
-        CupAward.SILVER => STORE_CUP_SILVER,
-        CupAward.GOLD => STORE_CUP_GOLD,
+        GameController.Award.BRONZE => STORE_CUP_BRONZE,
+        GameController.Award.SILVER => STORE_CUP_SILVER,
+        GameController.Award.GOLD => STORE_CUP_GOLD,
         _ => STORE_CUP_NONE,
     };
 
-    public static CupAward GetLevelAward(int lvl) => awards[lvl - 1];
+    public static GameController.Award GetLevelAward(int lvl) => awards[lvl - 1];
 
     public static float GetLevelTime(int lvl) => lvlTimes[lvl - 1];
 
@@ -65,19 +65,19 @@ public static class AwardBook
     /// Records a cup the level earned when it beats the one it holds, then judges the cup achievements.
     /// A level holding gold is left alone entirely; a run without a cup records nothing.
     /// </summary>
-    public static void updateAwards(int level, CupAward awd)
+    public static void updateAwards(int level, GameController.Award awd)
     {
         // A run without a cup is not a cup: counting it would hand out the first-cup achievement for nothing.
-        if (awd == CupAward.NONE) return;
-        CupAward old = awards[level - 1];
-        if (old == CupAward.GOLD) return;
+        if (awd == GameController.Award.NONE) return;
+        GameController.Award old = awards[level - 1];
+        if (old == GameController.Award.GOLD) return;
 
         // Lower enum value = better cup.
         if (awd < old)
         {
             awards[level - 1] = awd;
             SaveData.setLevelCup(level, StoreCodeFor(awd));
-            if (awd == CupAward.GOLD) Achievements.achievementHandler(Achievements.id_goldentouch);
+            if (awd == GameController.Award.GOLD) Achievements.achievementHandler(Achievements.id_goldentouch);
         }
         Achievements.achievementHandler(Achievements.id_startofthecollection);
         checkPossibleCupAchievements();
@@ -91,9 +91,9 @@ public static class AwardBook
         bool allGold = true;
         for (int i = 0; i < SaveData.TOTAL_LEVELS; i++)
         {
-            CupAward a = awards[i];
-            if (a == CupAward.NONE) return;
-            if (a != CupAward.GOLD) allGold = false;
+            GameController.Award a = awards[i];
+            if (a == GameController.Award.NONE) return;
+            if (a != GameController.Award.GOLD) allGold = false;
         }
         Achievements.achievementHandler(Achievements.id_alltrophies);
         if (allGold) Achievements.achievementHandler(Achievements.id_midastouch);

@@ -29,9 +29,18 @@ public sealed partial class GameController : Behaviour
     public readonly int CREDITS = 5;
     public readonly int SCORES = 6;
 
+    /// <summary>A level's cup, best first. The par table asks in the opposite order (<see cref="ParTimes.Award"/>); the two never mix.</summary>
+    public enum Award
+    {
+        GOLD = 0,
+        SILVER = 1,
+        BRONZE = 2,
+        NONE = 3,
+    }
+
     // --- class-wide state ---
     public static List<float> lvlTimes => AwardBook.lvlTimes;
-    public static List<CupAward> awards => AwardBook.awards;
+    public static List<Award> awards => AwardBook.awards;
     public static bool isPaused;
     public static bool gameComplete;
     public static bool bossComplete;

@@ -14,13 +14,13 @@ public static class GameReport
     public static bool completed;
     /// <summary>Seconds the finished run took, as the level clock counted them.</summary>
     public static float completedTime;
-    public static CupAward completedCup = CupAward.NONE;
+    public static GameController.Award completedCup = GameController.Award.NONE;
 
     public static void Reset()
     {
         completed = false;
         completedTime = 0;
-        completedCup = CupAward.NONE;
+        completedCup = GameController.Award.NONE;
     }
 
     public static string Json(int frames, string stateOverride = null, string error = null)

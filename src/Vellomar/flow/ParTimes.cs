@@ -11,7 +11,7 @@ public sealed class ParTimes : Behaviour
     // The par lists are filled when the behaviour first activates; the level clock reads them when it starts.
     public override void Start() => Init();
 
-    /// <summary>The order the par table is asked in; reversed with respect to <see cref="CupAward"/>.</summary>
+    /// <summary>The order the par table is asked in; reversed with respect to <see cref="GameController.Award"/>.</summary>
     public enum Award
     {
         BRONZE = 0,
@@ -86,13 +86,13 @@ public sealed class ParTimes : Behaviour
     /// The cup a finished run earns from its unrounded time: it must beat a par to earn its cup, so a time
     /// equal to a par earns the cup below.
     /// </summary>
-    public static CupAward AwardForTime(int level, float t)
+    public static GameController.Award AwardForTime(int level, float t)
     {
         Init();
-        if (t < _goldTimes[level - 1]) return CupAward.GOLD;
-        if (t < _silverTimes[level - 1]) return CupAward.SILVER;
-        if (t < _bronzeTimes[level - 1]) return CupAward.BRONZE;
-        return CupAward.NONE;
+        if (t < _goldTimes[level - 1]) return GameController.Award.GOLD;
+        if (t < _silverTimes[level - 1]) return GameController.Award.SILVER;
+        if (t < _bronzeTimes[level - 1]) return GameController.Award.BRONZE;
+        return GameController.Award.NONE;
     }
 
     /// <summary>A run's time as kept for the best time: whole seconds, halves to the even neighbour.</summary>

@@ -17,20 +17,20 @@ public class AwardBookTests : IDisposable
 
     private static bool Unlocked(int id) => Achievements.getAchievement(id);
 
-    private static void GiveEveryLevel(CupAward cup)
+    private static void GiveEveryLevel(GameController.Award cup)
     {
         for (int level = 1; level <= SaveData.TOTAL_LEVELS; level++) SaveData.setLevelCup(level, AwardBook.StoreCodeFor(cup));
         AwardBook.LoadFromStore();
     }
 
     [Theory]
-    [InlineData(0, CupAward.NONE)]
-    [InlineData(1, CupAward.BRONZE)]
-    [InlineData(2, CupAward.SILVER)]
-    [InlineData(3, CupAward.GOLD)]
-    [InlineData(5, CupAward.NONE)]
-    [InlineData(-1, CupAward.NONE)]
-    public void Stored_cup_codes_load_as_cups(int code, CupAward expected)
+    [InlineData(0, GameController.Award.NONE)]
+    [InlineData(1, GameController.Award.BRONZE)]
+    [InlineData(2, GameController.Award.SILVER)]
+    [InlineData(3, GameController.Award.GOLD)]
+    [InlineData(5, GameController.Award.NONE)]
+    [InlineData(-1, GameController.Award.NONE)]
+    public void Stored_cup_codes_load_as_cups(int code, GameController.Award expected)
     {
         SaveData.setLevelCup(7, code);
         SaveData.setLevelTime(7, 44f);
@@ -41,7 +41,7 @@ public class AwardBookTests : IDisposable
         Assert.Equal(40, AwardBook.lvlTimes.Count);
         Assert.Equal(expected, AwardBook.GetLevelAward(7));
         Assert.Equal(44f, AwardBook.GetLevelTime(7));
-        Assert.Equal(CupAward.NONE, AwardBook.GetLevelAward(8));
+        Assert.Equal(GameController.Award.NONE, AwardBook.GetLevelAward(8));
         Assert.Equal(0f, AwardBook.GetLevelTime(8));
     }
 
@@ -72,20 +72,20 @@ public class AwardBookTests : IDisposable
 
     // old cup, run's cup → cup held afterwards, first-cup unlocked, first-gold unlocked
     [Theory]
-    [InlineData(CupAward.NONE, CupAward.BRONZE, CupAward.BRONZE, true, false)]
-    [InlineData(CupAward.NONE, CupAward.SILVER, CupAward.SILVER, true, false)]
-    [InlineData(CupAward.NONE, CupAward.GOLD, CupAward.GOLD, true, true)]
-    [InlineData(CupAward.BRONZE, CupAward.BRONZE, CupAward.BRONZE, true, false)]
-    [InlineData(CupAward.BRONZE, CupAward.SILVER, CupAward.SILVER, true, false)]
-    [InlineData(CupAward.BRONZE, CupAward.GOLD, CupAward.GOLD, true, true)]
-    [InlineData(CupAward.SILVER, CupAward.BRONZE, CupAward.SILVER, true, false)]
-    [InlineData(CupAward.SILVER, CupAward.SILVER, CupAward.SILVER, true, false)]
-    [InlineData(CupAward.SILVER, CupAward.GOLD, CupAward.GOLD, true, true)]
-    [InlineData(CupAward.GOLD, CupAward.BRONZE, CupAward.GOLD, false, false)]
-    [InlineData(CupAward.GOLD, CupAward.SILVER, CupAward.GOLD, false, false)]
-    [InlineData(CupAward.GOLD, CupAward.GOLD, CupAward.GOLD, false, false)]
+    [InlineData(GameController.Award.NONE, GameController.Award.BRONZE, GameController.Award.BRONZE, true, false)]
+    [InlineData(GameController.Award.NONE, GameController.Award.SILVER, GameController.Award.SILVER, true, false)]
+    [InlineData(GameController.Award.NONE, GameController.Award.GOLD, GameController.Award.GOLD, true, true)]
+    [InlineData(GameController.Award.BRONZE, GameController.Award.BRONZE, GameController.Award.BRONZE, true, false)]
+    [InlineData(GameController.Award.BRONZE, GameController.Award.SILVER, GameController.Award.SILVER, true, false)]
+    [InlineData(GameController.Award.BRONZE, GameController.Award.GOLD, GameController.Award.GOLD, true, true)]
+    [InlineData(GameController.Award.SILVER, GameController.Award.BRONZE, GameController.Award.SILVER, true, false)]
+    [InlineData(GameController.Award.SILVER, GameController.Award.SILVER, GameController.Award.SILVER, true, false)]
+    [InlineData(GameController.Award.SILVER, GameController.Award.GOLD, GameController.Award.GOLD, true, true)]
+    [InlineData(GameController.Award.GOLD, GameController.Award.BRONZE, GameController.Award.GOLD, false, false)]
+    [InlineData(GameController.Award.GOLD, GameController.Award.SILVER, GameController.Award.GOLD, false, false)]
+    [InlineData(GameController.Award.GOLD, GameController.Award.GOLD, GameController.Award.GOLD, false, false)]
     public void A_cup_is_recorded_only_when_better_and_gold_is_never_touched(
-        CupAward old, CupAward run, CupAward held, bool firstCup, bool firstGold)
+        GameController.Award old, GameController.Award run, GameController.Award held, bool firstCup, bool firstGold)
     {
         SaveData.setLevelCup(5, AwardBook.StoreCodeFor(old));
         AwardBook.LoadFromStore();
@@ -102,11 +102,11 @@ public class AwardBookTests : IDisposable
     public void Level_one_in_nineteen_point_nine_seconds_is_gold_kept_as_twenty()
     {
         const float run = 19.9f;
-        CupAward cup = ParTimes.AwardForTime(1, run);
+        GameController.Award cup = ParTimes.AwardForTime(1, run);
         AwardBook.updateLevelTime(1, ParTimes.RoundBestTime(run));
         AwardBook.updateAwards(1, cup);
 
-        Assert.Equal(CupAward.GOLD, AwardBook.GetLevelAward(1));
+        Assert.Equal(GameController.Award.GOLD, AwardBook.GetLevelAward(1));
         Assert.Equal(3, SaveData.getLevelCup(1));
         Assert.Equal(20f, SaveData.getLevelTime(1));
     }
@@ -114,15 +114,15 @@ public class AwardBookTests : IDisposable
     [Fact]
     public void A_run_over_bronze_records_its_time_but_no_cup()
     {
-        CupAward cup = ParTimes.AwardForTime(1, 35f);
+        GameController.Award cup = ParTimes.AwardForTime(1, 35f);
         AwardBook.updateLevelTime(1, 35f);
-        if (cup != CupAward.NONE) AwardBook.updateAwards(1, cup);
+        if (cup != GameController.Award.NONE) AwardBook.updateAwards(1, cup);
         // Even a caller that forgets to skip a cupless run must not earn anything by it.
-        AwardBook.updateAwards(1, CupAward.NONE);
+        AwardBook.updateAwards(1, GameController.Award.NONE);
 
-        Assert.Equal(CupAward.NONE, cup);
+        Assert.Equal(GameController.Award.NONE, cup);
         Assert.Equal(35f, SaveData.getLevelTime(1));
-        Assert.Equal(CupAward.NONE, AwardBook.GetLevelAward(1));
+        Assert.Equal(GameController.Award.NONE, AwardBook.GetLevelAward(1));
         Assert.Equal(0, SaveData.getLevelCup(1));
         Assert.False(Unlocked(Achievements.id_startofthecollection));
     }
@@ -130,11 +130,11 @@ public class AwardBookTests : IDisposable
     [Fact]
     public void A_first_bronze_starts_the_collection_and_a_later_gold_is_the_golden_touch()
     {
-        AwardBook.updateAwards(2, CupAward.BRONZE);
+        AwardBook.updateAwards(2, GameController.Award.BRONZE);
         Assert.True(Unlocked(Achievements.id_startofthecollection));
         Assert.False(Unlocked(Achievements.id_goldentouch));
 
-        AwardBook.updateAwards(2, CupAward.GOLD);
+        AwardBook.updateAwards(2, GameController.Award.GOLD);
         Assert.True(Unlocked(Achievements.id_goldentouch));
         Assert.Equal(2, _t.LogLines.Count);
     }
@@ -142,32 +142,32 @@ public class AwardBookTests : IDisposable
     [Fact]
     public void All_trophies_waits_for_the_boss_level_and_midas_touch_for_gold_everywhere()
     {
-        GiveEveryLevel(CupAward.SILVER);
+        GiveEveryLevel(GameController.Award.SILVER);
         SaveData.setLevelCup(40, 0);
         SaveData.setLevelCup(39, 0);
         AwardBook.LoadFromStore();
 
-        AwardBook.updateAwards(39, CupAward.GOLD);
+        AwardBook.updateAwards(39, GameController.Award.GOLD);
         Assert.False(Unlocked(Achievements.id_alltrophies));
 
-        AwardBook.updateAwards(40, CupAward.GOLD);
+        AwardBook.updateAwards(40, GameController.Award.GOLD);
         Assert.True(Unlocked(Achievements.id_alltrophies));
         Assert.False(Unlocked(Achievements.id_midastouch));
 
-        GiveEveryLevel(CupAward.GOLD);
-        SaveData.setLevelCup(40, AwardBook.StoreCodeFor(CupAward.SILVER));
+        GiveEveryLevel(GameController.Award.GOLD);
+        SaveData.setLevelCup(40, AwardBook.StoreCodeFor(GameController.Award.SILVER));
         AwardBook.LoadFromStore();
-        AwardBook.updateAwards(40, CupAward.GOLD);
+        AwardBook.updateAwards(40, GameController.Award.GOLD);
         Assert.True(Unlocked(Achievements.id_midastouch));
     }
 
     [Fact]
     public void A_repeat_silver_still_runs_the_all_levels_check()
     {
-        GiveEveryLevel(CupAward.SILVER);
+        GiveEveryLevel(GameController.Award.SILVER);
         Achievements.LoadFromStore();
 
-        AwardBook.updateAwards(10, CupAward.SILVER);
+        AwardBook.updateAwards(10, GameController.Award.SILVER);
 
         Assert.True(Unlocked(Achievements.id_startofthecollection));
         Assert.True(Unlocked(Achievements.id_alltrophies));

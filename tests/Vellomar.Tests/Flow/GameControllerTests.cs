@@ -57,8 +57,8 @@ public class GameControllerTests : IDisposable
         KeyValueStore.Current.SetInt("lvlCup_2", 5);
         KeyValueStore.Current.SetFloat("lvlTime_1", 18);
         Boot();
-        Assert.Equal(CupAward.GOLD, GameController.awards[0]);
-        Assert.Equal(CupAward.NONE, GameController.awards[1]);
+        Assert.Equal(GameController.Award.GOLD, GameController.awards[0]);
+        Assert.Equal(GameController.Award.NONE, GameController.awards[1]);
         Assert.Equal(18f, GameController.lvlTimes[0]);
         Assert.Equal(40, GameController.awards.Count);
     }

@@ -41,16 +41,16 @@ public class ParTimesTests
     }
 
     [Theory]
-    [InlineData(1, 19.9f, CupAward.GOLD)]
-    [InlineData(1, 20.0f, CupAward.SILVER)]
-    [InlineData(1, 24.99f, CupAward.SILVER)]
-    [InlineData(1, 25.0f, CupAward.BRONZE)]
-    [InlineData(1, 34.9f, CupAward.BRONZE)]
-    [InlineData(1, 35.0f, CupAward.NONE)]
-    [InlineData(1, 0f, CupAward.GOLD)]
-    [InlineData(40, 44.99f, CupAward.GOLD)]
-    [InlineData(40, 70.0f, CupAward.NONE)]
-    public void A_run_must_beat_a_par_to_earn_its_cup(int level, float t, CupAward expected)
+    [InlineData(1, 19.9f, GameController.Award.GOLD)]
+    [InlineData(1, 20.0f, GameController.Award.SILVER)]
+    [InlineData(1, 24.99f, GameController.Award.SILVER)]
+    [InlineData(1, 25.0f, GameController.Award.BRONZE)]
+    [InlineData(1, 34.9f, GameController.Award.BRONZE)]
+    [InlineData(1, 35.0f, GameController.Award.NONE)]
+    [InlineData(1, 0f, GameController.Award.GOLD)]
+    [InlineData(40, 44.99f, GameController.Award.GOLD)]
+    [InlineData(40, 70.0f, GameController.Award.NONE)]
+    public void A_run_must_beat_a_par_to_earn_its_cup(int level, float t, GameController.Award expected)
     {
         Assert.Equal(expected, ParTimes.AwardForTime(level, t));
     }
