@@ -71,7 +71,7 @@ public class SoundAmbianceTests : IDisposable
         AmbianceClips();
         SoundAmbiance.setAmbianceLoops(Controller(raining, night: night, evening: evening, water: water));
 
-        var playing = Enumerable.Range(0, NUM_CHANNELS).Select(SoundSandbox.Channel).Where(c => c != null && c.isPlaying).ToList();
+        var playing = SoundSandbox.Playing().ToList();
         Assert.Equal(expected, string.Join(" ", playing.Select(c => $"{c.gameObject.name}:{c.volume}")));
         Assert.All(playing, c => Assert.True(c.loop));
         Assert.All(playing, c => Assert.Equal(1f, c.pitch));

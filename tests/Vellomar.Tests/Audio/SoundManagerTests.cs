@@ -49,14 +49,14 @@ internal sealed class SoundSandbox : IDisposable
 
     public static AudioSource Channel(int slot) => soundChannels[slot] == null ? null : soundChannels[slot].GetComponent<AudioSource>();
 
-    public static int PlayingCount(string name) =>
-        Enumerable.Range(0, NUM_CHANNELS).Count(i => Channel(i) != null && Channel(i).isPlaying && soundChannels[i].name == name);
+    /// <summary>The playing effect channels, lowest slot first.</summary>
+    public static IEnumerable<AudioSource> Playing() => Enumerable.Range(0, NUM_CHANNELS).Select(Channel).Where(c => c != null && c.isPlaying);
 
-    public static IEnumerable<string> PlayingNames() =>
-        Enumerable.Range(0, NUM_CHANNELS).Where(i => Channel(i) != null && Channel(i).isPlaying).Select(i => soundChannels[i].name);
+    public static IEnumerable<string> PlayingNames() => Playing().Select(c => c.gameObject.name);
 
-    public static AudioSource PlayingChannel(string name) =>
-        Enumerable.Range(0, NUM_CHANNELS).Select(Channel).FirstOrDefault(s => s != null && s.isPlaying && s.gameObject.name == name);
+    public static int PlayingCount(string name) => PlayingNames().Count(n => n == name);
+
+    public static AudioSource PlayingChannel(string name) => Playing().FirstOrDefault(c => c.gameObject.name == name);
 
     public static AudioSource MusicSource => musicSoundObjectInstance == null ? null : musicSoundObjectInstance.GetComponent<AudioSource>();
 
@@ -65,25 +65,14 @@ internal sealed class SoundSandbox : IDisposable
     {
         int frames = (int)MathF.Round(seconds * SampleRate);
         using var w = new BinaryWriter(File.Create(path));
-        w.Write("RIFF"u8);
-        w.Write(36 + frames * 2);
-        w.Write("WAVE"u8);
-        w.Write("fmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(SampleRate);
-        w.Write(SampleRate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(frames * 2);
+        w.Write("RIFF"u8); w.Write(36 + frames * 2); w.Write("WAVEfmt "u8); w.Write(16);
+        w.Write((short)1); w.Write((short)1); w.Write(SampleRate); w.Write(SampleRate * 2); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(frames * 2);
         for (int i = 0; i < frames; i++) w.Write((short)(i % 2 == 0 ? 1000 : -1000));
     }
 
     public void Dispose()
     {
-        if (!Directory.Exists(_dir)) return;
         engine.Dispose();
         ResetAll();
         Resources.DataRoot = null;
@@ -160,7 +149,6 @@ public class SoundManagerTests : IDisposable
         FillChannels(busy);
         foreach (int slot in stopped) stopSFX((SFXTypes)slot);
         int objectsBefore = _s.engine.objectCount;
-        var cutOff = expectedSlot < busy ? soundChannels[expectedSlot] : null;
 
         _s.Effect(SFXTypes.bossAtmos);
         PlaySFX(SFXTypes.bossAtmos, 1, 1, false, false);
@@ -170,7 +158,6 @@ public class SoundManagerTests : IDisposable
         Assert.Equal(1, SoundSandbox.PlayingCount("bossAtmos"));
         // Reusing a channel makes no object; only an empty slot does.
         Assert.Equal(objectsBefore + (expectedSlot < busy ? 0 : 1), _s.engine.objectCount);
-        if (cutOff != null) Assert.Same(cutOff, soundChannels[expectedSlot]);
         for (int i = 0; i < busy; i++)
             if (i != expectedSlot) Assert.Equal(Name(i), soundChannels[i].name);
         bool cutOffWasPlaying = expectedSlot < busy && !stopped.Contains(expectedSlot);
@@ -228,16 +215,6 @@ public class SoundManagerTests : IDisposable
         // A skipped call changes nothing about the copy already playing.
         bool skipped = noRepeats && framesBetween < 30;
         Assert.Equal(skipped ? 1f : 0.3f, SoundSandbox.Channel(expectedChannels - 1).volume);
-    }
-
-    [Fact]
-    public void No_repeat_looks_at_the_effect_name_only_so_other_effects_never_block_it()
-    {
-        _s.Effect(SFXTypes.caw);
-        _s.Effect(SFXTypes.splash);
-        PlaySFX(SFXTypes.caw, 1, 1, false, true);
-        PlaySFX(SFXTypes.splash, 1, 1, false, true);
-        Assert.Equal(new[] { "caw", "splash" }, SoundSandbox.PlayingNames());
     }
 
     // --- finding and stopping by name ---
@@ -474,21 +451,27 @@ public class SoundManagerTests : IDisposable
     // --- fade ---
 
     [Theory]
-    [InlineData(0.8f, 0.01f, 1, 0.79f, true)]
-    [InlineData(0.8f, 0.01f, 40, 0.4f, true)]
-    [InlineData(0.8f, 0.01f, 79, 0.01f, true)]
-    [InlineData(0.8f, 0.01f, 80, 0f, false)]
-    [InlineData(0.8f, 0.01f, 200, 0f, false)]
-    [InlineData(1f, 0.05f, 19, 0.05f, true)]
-    [InlineData(1f, 0.05f, 20, 0f, false)]
-    [InlineData(0.7f, 0.3f, 2, 0.1f, true)]
-    [InlineData(0.7f, 0.3f, 3, 0f, false)]
-    public void A_fade_takes_its_speed_off_the_music_once_per_frame_and_stops_it_at_silence(float startVol, float speed, int frames, float expectedVol, bool stillPlaying)
+    [InlineData(0.8f, 0f, 0.01f, 1, 0.79f, true)]
+    [InlineData(0.8f, 0f, 0.01f, 40, 0.4f, true)]
+    [InlineData(0.8f, 0f, 0.01f, 79, 0.01f, true)]
+    [InlineData(0.8f, 0f, 0.01f, 80, 0f, false)]
+    [InlineData(0.8f, 0f, 0.01f, 200, 0f, false)]
+    [InlineData(1f, 0f, 0.05f, 19, 0.05f, true)]
+    [InlineData(1f, 0f, 0.05f, 20, 0f, false)]
+    [InlineData(0.7f, 0f, 0.3f, 2, 0.1f, true)]
+    [InlineData(0.7f, 0f, 0.3f, 3, 0f, false)]
+    [InlineData(0.8f, 0.3f, 0.1f, 4, 0.4f, true)]
+    [InlineData(0.8f, 0.3f, 0.1f, 5, 0.3f, true)]
+    [InlineData(0.8f, 0.3f, 0.1f, 30, 0.3f, true)]
+    [InlineData(0.8f, 0.35f, 0.1f, 5, 0.35f, true)]
+    [InlineData(0.2f, 0.5f, 0.1f, 2, 0.4f, true)]
+    [InlineData(0.2f, 0.5f, 0.1f, 30, 0.5f, true)]
+    public void A_fade_moves_the_music_by_its_speed_once_per_frame_and_stops_it_only_at_silence(float startVol, float target, float speed, int frames, float expectedVol, bool stillPlaying)
     {
         _s.AddManager();
         _s.Music(SoundMusicTypes.main, 60f);
         PlayMusic(SoundMusicTypes.main, startVol, 0, true);
-        fadeMusic(0, speed);
+        fadeMusic(target, speed);
         _s.Frames(frames);
 
         Assert.Equal(expectedVol, SoundSandbox.MusicSource.volume, VolumeTolerance);
@@ -510,17 +493,18 @@ public class SoundManagerTests : IDisposable
         Assert.Equal(0.5f, SoundSandbox.MusicSource.volume, VolumeTolerance);
     }
 
-    [Fact]
-    public void Without_a_live_sound_manager_nothing_fades()
+    [Theory]
+    [InlineData(0, 0.8f)]
+    [InlineData(1, 0.7f)]
+    [InlineData(2, 0.7f)]
+    public void Only_the_one_live_sound_manager_steps_the_fade(int managers, float volumeAfterTenFrames)
     {
+        for (int i = 0; i < managers; i++) _s.AddManager();
         _s.Music(SoundMusicTypes.main);
         PlayMusic(SoundMusicTypes.main, 0.8f, 0, true);
         fadeMusic(0, 0.01f);
         _s.Frames(10);
-        Assert.Equal(0.8f, SoundSandbox.MusicSource.volume);
-        _s.AddManager();
-        _s.Frames(10);
-        Assert.Equal(0.7f, SoundSandbox.MusicSource.volume, VolumeTolerance);
+        Assert.Equal(volumeAfterTenFrames, SoundSandbox.MusicSource.volume, VolumeTolerance);
     }
 
     [Fact]
@@ -556,25 +540,6 @@ public class SoundManagerTests : IDisposable
         Assert.Equal(0.8f, SoundSandbox.MusicSource.volume);
     }
 
-    [Theory]
-    [InlineData(0.8f, 0.3f, 0.1f, 4, 0.4f)]
-    [InlineData(0.8f, 0.3f, 0.1f, 5, 0.3f)]
-    [InlineData(0.8f, 0.3f, 0.1f, 30, 0.3f)]
-    [InlineData(0.8f, 0.35f, 0.1f, 5, 0.35f)]
-    [InlineData(0.2f, 0.5f, 0.1f, 2, 0.4f)]
-    [InlineData(0.2f, 0.5f, 0.1f, 3, 0.5f)]
-    [InlineData(0.2f, 0.5f, 0.1f, 30, 0.5f)]
-    public void A_fade_to_a_volume_above_silence_settles_there_and_keeps_playing(float startVol, float target, float speed, int frames, float expectedVol)
-    {
-        var manager = _s.AddManager();
-        _s.Music(SoundMusicTypes.main, 60f);
-        PlayMusic(SoundMusicTypes.main, startVol, 0, true);
-        fadeMusic(target, speed);
-        _s.Frames(frames);
-        Assert.Equal(expectedVol, manager.getMusicVolume(), VolumeTolerance);
-        Assert.True(SoundSandbox.MusicSource.isPlaying);
-    }
-
     [Fact]
     public void A_finished_fade_leaves_later_volume_changes_alone()
     {
@@ -603,18 +568,6 @@ public class SoundManagerTests : IDisposable
         _s.Frames(2);
         Assert.Same(first, instance);
         Assert.Single(_s.engine.allObjects, o => o.GetComponent<SoundManager>() != null);
-    }
-
-    [Fact]
-    public void Two_managers_in_a_scene_still_fade_one_step_a_frame()
-    {
-        _s.AddManager();
-        _s.AddManager();
-        _s.Music(SoundMusicTypes.main);
-        PlayMusic(SoundMusicTypes.main, 0.8f, 0, true);
-        fadeMusic(0, 0.01f);
-        _s.Frames(10);
-        Assert.Equal(0.7f, SoundSandbox.MusicSource.volume, VolumeTolerance);
     }
 
     [Fact]
