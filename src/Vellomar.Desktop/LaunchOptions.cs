@@ -17,6 +17,8 @@ public sealed class LaunchOptions
     public string dataDir;
     public int? seed;
     public bool report;
+    /// <summary>The failure has been logged already; do not print it again on the way out.</summary>
+    public bool quietErrors;
 
     public const int ExitOk = 0;
     public const int ExitBadArguments = 2;

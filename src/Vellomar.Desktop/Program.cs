@@ -50,12 +50,15 @@ public static class Program
             if (o.seed == null && int.TryParse(replay.Get(ReplaySeedKey), out int recordedSeed)) o.seed = recordedSeed;
         }
         int level = o.level ?? 0;
+        GameController.gameLevel = level;
         XMLManager.DataRoot = Resources.DataRoot;
         XMLManager.LevelFileOverride = o.levelFile;
         string levelHash = level > 0 ? LevelDocumentHash(level) : "";
         if (replay != null && replay.Get(ReplayHashKey) is string recordedHash && recordedHash != levelHash)
         {
-            string why = $"the run {o.replay} was recorded on another version of level {level}'s document; re-record it";
+            string why = levelHash == ""
+                ? $"the run {o.replay} is for level {level}, which has no level document here"
+                : $"the run {o.replay} was recorded on another version of level {level}'s document; re-record it";
             return Finish(o, 0, LaunchOptions.ExitReplayMismatch, "REPLAY_MISMATCH", why);
         }
 
@@ -113,12 +116,14 @@ public static class Program
 
         record?.Save(o.record);
         KeyValueStore.Current.Save();
+        // The level's own fault is already in the log; only the report repeats it.
+        if (endError != null) o.quietErrors = true;
         return Finish(o, loop.framesRun, exit, exit == LaunchOptions.ExitOk ? null : "LEVEL_ERROR", endError);
     }
 
     private static int Finish(LaunchOptions o, int frames, int exit, string state, string error)
     {
-        if (error != null) Console.Error.WriteLine("vellomar: " + error);
+        if (error != null && !o.quietErrors) Console.Error.WriteLine("vellomar: " + error);
         if (o.report) Console.Out.WriteLine(GameReport.Json(frames, state, error));
         Log.Close();
         return exit;
