@@ -24,8 +24,23 @@ public sealed partial class Generator : Behaviour
     public List<TileData> cloudTileDatas => layers.cloudTileDatas;
     public List<TileData> waterTileDatas => layers.waterTileDatas;
 
-    /// <summary>Built active tile objects of the current level.</summary>
-    public readonly List<SceneObject> activeTiles = new();
+    // Every built object of the level, by kind, in creation order; clean-up destroys them all.
+    public List<SceneObject> bgImgs = new();
+    public List<SceneObject> outerCircles = new();
+    public List<SceneObject> wheels = new();
+    public List<SceneObject> bgTiles = new();
+    public List<SceneObject> activeTiles = new();
+    public List<SceneObject> extras = new();
+    public List<SceneObject> obsticals = new();
+    public List<SceneObject> decorations = new();
+    public List<SceneObject> clouds = new();
+    public List<SceneObject> water = new();
+    public List<SceneObject> anims = new();
+    public List<SceneObject> shadows = new();
+
+    /// <summary>The placement point (top-left corner) of a cell of the current level.</summary>
+    public System.Numerics.Vector3 getPosition(int tileIndex) =>
+        LevelGrid.getPosition(tileIndex, layers.numCols, layers.numRows);
 
     public GameController getGameController()
     {
@@ -51,8 +66,11 @@ public sealed partial class Generator : Behaviour
     /// <summary>Destroys every built object of the level and empties the layer lists.</summary>
     public void cleanUp()
     {
-        foreach (var o in activeTiles) SceneObject.Destroy(o);
-        activeTiles.Clear();
         layers = new LevelLayers();
+        // Children of a destroyed wheel go with it; the destroy of an already-dead handle is a no-op.
+        foreach (var list in new[] { bgImgs, outerCircles, wheels, bgTiles, activeTiles, extras, obsticals, decorations, clouds, water, shadows, anims })
+            foreach (var o in list) SceneObject.Destroy(o);
+        bgImgs = new(); outerCircles = new(); wheels = new(); bgTiles = new(); activeTiles = new(); extras = new();
+        obsticals = new(); decorations = new(); clouds = new(); water = new(); anims = new(); shadows = new();
     }
 }
