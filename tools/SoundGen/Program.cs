@@ -50,7 +50,7 @@ Parallel.For(0, specs.Count, i =>
     File.WriteAllBytes(Path.Combine(outDir, spec.Folder, spec.Name + ".wav"), bytes);
     var m = Loudness.Measure(clip);
     string hash = Convert.ToHexString(SHA256.HashData(bytes))[..12];
-    lines[i] = $"{spec.Name,-20} {m.Seconds,6:0.00}s peak {m.PeakDb,6:0.0} rms {m.RmsDb,6:0.0} loudest {m.LoudestDb,6:0.0}  {hash}";
+    lines[i] = $"{spec.Name,-20} {m.Seconds,6:0.00}s peak {m.PeakDb,6:0.0} rms {m.RmsDb,6:0.0} K {m.WeightedDb,6:0.0} loudest {m.LoudestDb,6:0.0}  {hash}";
 });
 foreach (var l in lines) Console.WriteLine(l);
 Console.WriteLine($"{specs.Count} clips in {sw.Elapsed.TotalSeconds:0.0}s");

@@ -17,19 +17,19 @@ public static class Report
         sb.AppendLine("| family | measure | target dBFS | ceiling dBFS | for |");
         sb.AppendLine("|---|---|---|---|---|");
         foreach (var f in Catalogue.Families)
-            sb.AppendLine($"| {f.Family} | {(f.MatchWholeRms ? "whole RMS" : "loudest 50 ms")} | {f.TargetDb:0.#} | {f.CeilingDb:0.#} | {f.Why} |");
+            sb.AppendLine($"| {f.Family} | {(f.MatchWhole ? "whole clip, K-weighted" : "loudest 50 ms, K-weighted")} | {f.TargetDb:0.#} | {f.CeilingDb:0.#} | {f.Why} |");
         sb.AppendLine();
         sb.AppendLine("Measured, per clip:");
         sb.AppendLine();
-        sb.AppendLine("| clip | family | kind | rate | ch | length s | peak dBFS | RMS dBFS | loudest 50 ms dBFS |");
-        sb.AppendLine("|---|---|---|---|---|---|---|---|---|");
+        sb.AppendLine("| clip | family | kind | rate | ch | length s | peak dBFS | RMS dBFS | K-weighted dB | loudest 50 ms K dB |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|");
         long total = 0;
         foreach (var spec in Catalogue.All)
         {
             string path = Path.Combine(audioDir, spec.Folder, spec.Name + ".wav");
             if (!File.Exists(path))
             {
-                sb.AppendLine($"| {spec.Name} | {spec.Target.Family} | missing | | | | | | |");
+                sb.AppendLine($"| {spec.Name} | {spec.Target.Family} | missing | | | | | | | |");
                 continue;
             }
             var bytes = File.ReadAllBytes(path);
@@ -37,7 +37,7 @@ public static class Report
             var clip = Wav.Decode(bytes);
             var m = Loudness.Measure(clip);
             string kind = spec.IsLoop ? "loop" : spec.Kind.ToString().ToLowerInvariant();
-            sb.AppendLine($"| {spec.Name} | {spec.Target.Family} | {kind} | {clip.SampleRate} | {clip.Channels} | {m.Seconds:0.00} | {m.PeakDb:0.0} | {m.RmsDb:0.0} | {m.LoudestDb:0.0} |");
+            sb.AppendLine($"| {spec.Name} | {spec.Target.Family} | {kind} | {clip.SampleRate} | {clip.Channels} | {m.Seconds:0.00} | {m.PeakDb:0.0} | {m.RmsDb:0.0} | {m.WeightedDb:0.0} | {m.LoudestDb:0.0} |");
         }
         sb.AppendLine();
         sb.AppendLine($"Total size of the clips: {total / (1024.0 * 1024.0):0.0} MiB.");

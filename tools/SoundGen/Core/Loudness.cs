@@ -1,14 +1,19 @@
 namespace SoundGen.Core;
 
 /// <summary>How a family of clips is levelled: which measure is matched, to what, and the peak ceiling.</summary>
-public sealed record LoudnessTarget(string Family, bool MatchWholeRms, double TargetDb, double CeilingDb, string Why);
+public sealed record LoudnessTarget(string Family, bool MatchWhole, double TargetDb, double CeilingDb, string Why);
 
-public readonly record struct Measurement(double PeakDb, double RmsDb, double LoudestDb, double Seconds);
+/// <summary>
+/// Peak and RMS as they are, plus the whole-clip and loudest-50-ms levels after K-weighting
+/// (the ear's weighting used by broadcast loudness meters: rumble counts for less, presence for more).
+/// </summary>
+public readonly record struct Measurement(double PeakDb, double RmsDb, double WeightedDb, double LoudestDb, double Seconds);
 
 /// <summary>
 /// Measures and levels clips. One-shots are matched on their loudest 50 ms (their whole-clip RMS
-/// mostly measures how long their tail is); loops are matched on whole RMS, which is what a
-/// listener hears while one runs under the game.
+/// mostly measures how long their tail is); loops are matched on their whole level, which is what
+/// a listener hears while one runs under the game. Both are K-weighted, so a boom full of sub-bass
+/// is not mistaken for a loud one.
 /// </summary>
 public static class Loudness
 {
@@ -18,33 +23,49 @@ public static class Loudness
     private const double LimiterReleaseSec = 0.06;
     /// <summary>At most 6 dB of peak reduction.</summary>
     private const double MaxLimitGain = 2.0;
+    // K-weighting: a +4 dB shelf above 1.7 kHz (the head's effect) and a high-pass at 38 Hz.
+    private const double ShelfHz = 1681.97;
+    private const double ShelfDb = 4.0;
+    private const double RumbleHz = 38.135;
+    private const double RumbleQ = 0.5003;
 
     public static Measurement Measure(Clip clip)
     {
         var s = clip.Samples;
         int ch = clip.Channels;
         int frames = clip.Frames;
-        double peak = 0, sum = 0;
+        var shelf = new Biquad[ch];
+        var hp = new Biquad[ch];
+        for (int c = 0; c < ch; c++)
+        {
+            shelf[c] = Biquad.HighShelf(clip.SampleRate, ShelfHz, ShelfDb);
+            hp[c] = Biquad.HighPass(clip.SampleRate, RumbleHz, RumbleQ);
+        }
+        double peak = 0, sum = 0, wsum = 0;
         var energy = new double[frames];
         for (int f = 0; f < frames; f++)
         {
-            double e = 0;
+            double e = 0, we = 0;
             for (int c = 0; c < ch; c++)
             {
                 double v = s[f * ch + c];
                 peak = Math.Max(peak, Math.Abs(v));
                 e += v * v;
+                double w = hp[c].Process(shelf[c].Process(v));
+                we += w * w;
             }
-            energy[f] = e / ch;
-            sum += energy[f];
+            sum += e / ch;
+            energy[f] = we / ch;
+            wsum += energy[f];
         }
         double rms = Math.Sqrt(sum / Math.Max(1, frames));
+        double weighted = Math.Sqrt(wsum / Math.Max(1, frames));
 
         int win = Math.Max(1, (int)(WindowSec * clip.SampleRate));
         int hop = Math.Max(1, (int)(HopSec * clip.SampleRate));
         double loudest = 0;
         if (frames <= win)
-            loudest = rms;
+            loudest = weighted;
         else
         {
             var prefix = new double[frames + 1];
@@ -53,7 +74,7 @@ public static class Loudness
                 loudest = Math.Max(loudest, (prefix[start + win] - prefix[start]) / win);
             loudest = Math.Sqrt(loudest);
         }
-        return new Measurement(Sig.GainToDb(peak), Sig.GainToDb(rms), Sig.GainToDb(loudest), clip.Seconds);
+        return new Measurement(Sig.GainToDb(peak), Sig.GainToDb(rms), Sig.GainToDb(weighted), Sig.GainToDb(loudest), clip.Seconds);
     }
 
     /// <summary>
@@ -63,7 +84,7 @@ public static class Loudness
     public static Clip Normalise(Clip clip, LoudnessTarget target, bool isLoop)
     {
         var m = Measure(clip);
-        double measured = target.MatchWholeRms ? m.RmsDb : m.LoudestDb;
+        double measured = target.MatchWhole ? m.WeightedDb : m.LoudestDb;
         double gain = Sig.DbToGain(target.TargetDb - measured);
         double ceiling = Sig.DbToGain(target.CeilingDb);
         var s = (float[])clip.Samples.Clone();

@@ -111,9 +111,10 @@ public static class Weather
         }
         var o = Looping.Seamless(bed, c.Sr, loop, 0.6);
         double L = (double)o.Length / c.Sr;
-        Wrapped.Mix(o, Roll(c, 5.0, 0.35, 3.8, 1400, 80), c.Sr, 0.6 * L / loop, 1.6);
-        Wrapped.Mix(o, Roll(c, 4.0, 0.25, 2.8, 900, 100), c.Sr, 1.9 * L / loop, 1.1);
-        Wrapped.Mix(o, Roll(c, 3.5, 0.5, 2.5, 400, 70), c.Sr, 3.6 * L / loop, 0.9);
+        // Three rolls spread over the cycle: a near one, an answer, and a long far-off grumble.
+        Wrapped.Mix(o, Roll(c, 5.0, 0.45, 3.8, 1400, 80), c.Sr, 0.5 * L / loop, 1.6);
+        Wrapped.Mix(o, Roll(c, 4.0, 0.3, 2.8, 900, 100), c.Sr, 2.3 * L / loop, 1.0);
+        Wrapped.Mix(o, Roll(c, 4.5, 0.6, 3.2, 700, 70), c.Sr, 4.4 * L / loop, 1.2);
         return o;
     }
 }
