@@ -172,7 +172,7 @@ public abstract class Collider2D : Component
         else
         {
             pos = PhysicsMath.XY(t.position);
-            rad = t.rotation * PhysicsMath.DegToRad;
+            rad = PhysicsMath.ToRadians(t.rotation);
             body = world.CreateStandaloneBody(pos, rad);
             _implicitBody = body;
         }
@@ -222,7 +222,7 @@ public abstract class Collider2D : Component
         if (owner == null)
         {
             pos = PhysicsMath.XY(t.position);
-            rad = t.rotation * PhysicsMath.DegToRad;
+            rad = PhysicsMath.ToRadians(t.rotation);
             if (PhysicsMath.ToNumerics(_implicitBody.Position) != pos || _implicitBody.Rotation != rad)
                 _implicitBody.SetTransform(PhysicsMath.ToAether(pos), rad);
         }

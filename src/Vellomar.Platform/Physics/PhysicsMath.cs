@@ -9,8 +9,17 @@ internal static class PhysicsMath
     public const float DegToRad = MathF.PI / 180f;
     public const float RadToDeg = 180f / MathF.PI;
 
-    /// <summary>Below this, two baked collider placements are the same one (float noise of re-deriving it from the transforms).</summary>
+    /// <summary>Below this, two baked collider placements are the same one (float noise of re-deriving them from the transforms).</summary>
     public const float PlacementTolerance = 1e-5f;
+
+    /// <summary>The same for the placement's offset, which also carries the noise of world positions some units from the origin.</summary>
+    public const float PlacementOffsetTolerance = 1e-4f;
+
+    /// <summary>
+    /// A transform's degrees as radians, rounded exactly as <see cref="Transform"/> rounds them for its matrices,
+    /// so that a body's frame and its colliders' matrices agree to the last bit however far a wheel has turned.
+    /// </summary>
+    public static float ToRadians(float degrees) => degrees * MathF.PI / 180f;
 
     public static AVector2 ToAether(Vector2 v) => new(v.X, v.Y);
     public static Vector2 ToNumerics(AVector2 v) => new(v.X, v.Y);
@@ -29,7 +38,7 @@ internal static class PhysicsMath
     public static bool NearlyEqual(in Matrix3x2 a, in Matrix3x2 b) =>
         MathF.Abs(a.M11 - b.M11) <= PlacementTolerance && MathF.Abs(a.M12 - b.M12) <= PlacementTolerance &&
         MathF.Abs(a.M21 - b.M21) <= PlacementTolerance && MathF.Abs(a.M22 - b.M22) <= PlacementTolerance &&
-        MathF.Abs(a.M31 - b.M31) <= PlacementTolerance && MathF.Abs(a.M32 - b.M32) <= PlacementTolerance;
+        MathF.Abs(a.M31 - b.M31) <= PlacementOffsetTolerance && MathF.Abs(a.M32 - b.M32) <= PlacementOffsetTolerance;
 
     /// <summary>The shortest signed turn from one angle to another, in (−π, π].</summary>
     public static float ShortestTurn(float fromRadians, float toRadians)

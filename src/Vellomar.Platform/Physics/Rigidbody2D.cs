@@ -183,14 +183,14 @@ public sealed class Rigidbody2D : Component
     public Vector2 position
     {
         get => body != null ? PhysicsMath.ToNumerics(body.Position) : PhysicsMath.XY(transform.position);
-        set => Teleport(value, body != null ? body.Rotation : transform.rotation * PhysicsMath.DegToRad);
+        set => Teleport(value, body != null ? body.Rotation : PhysicsMath.ToRadians(transform.rotation));
     }
 
     /// <summary>The body's angle in degrees; setting it teleports body and transform.</summary>
     public float rotation
     {
         get => body != null ? body.Rotation * PhysicsMath.RadToDeg : transform.rotation;
-        set => Teleport(position, value * PhysicsMath.DegToRad);
+        set => Teleport(position, PhysicsMath.ToRadians(value));
     }
 
     public Vector2 worldCenterOfMass => body != null ? PhysicsMath.ToNumerics(body.WorldCenter) : position;
@@ -230,7 +230,7 @@ public sealed class Rigidbody2D : Component
     /// <summary>Turns to the angle (degrees) by velocity during the next step.</summary>
     public void MoveRotation(float degrees)
     {
-        _moveRadians = degrees * PhysicsMath.DegToRad;
+        _moveRadians = PhysicsMath.ToRadians(degrees);
         _hasMoveRotation = true;
     }
 
@@ -352,7 +352,7 @@ public sealed class Rigidbody2D : Component
     internal (Vector2 position, float radians) TransformPose()
     {
         var t = transform;
-        return (PhysicsMath.XY(t.position), t.rotation * PhysicsMath.DegToRad);
+        return (PhysicsMath.XY(t.position), PhysicsMath.ToRadians(t.rotation));
     }
 
     private void RecordSync()

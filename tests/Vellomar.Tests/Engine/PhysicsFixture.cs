@@ -32,6 +32,9 @@ public abstract class PhysicsFixture : EngineFixture
         return o;
     }
 
+    protected static Vector2 Turned(Vector2 v, float radians) =>
+        new(v.X * MathF.Cos(radians) - v.Y * MathF.Sin(radians), v.X * MathF.Sin(radians) + v.Y * MathF.Cos(radians));
+
     protected static Vector2 XY(SceneObject o) => new(o.transform.position.X, o.transform.position.Y);
 
     protected static void Near(Vector2 expected, Vector2 actual, float tolerance, string what = "")
