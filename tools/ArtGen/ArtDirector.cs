@@ -16,6 +16,10 @@ public static class ArtDirector
         MechanismArt.Paint(book);
         CreatureArt.Paint(book);
         BossArt.Paint(book);
+        EffectArt.Paint(book);
+        SceneryArt.Paint(book);
+        BackgroundArt.Paint(book);
+        UiArt.Paint(book);
         return book;
     }
 }
