@@ -19,6 +19,23 @@ public static class Generator
             Sig.Fade(s, clip.SampleRate, OneShotFadeInSec, OneShotFadeOutSec);
             clip = new Clip(s, clip.SampleRate, 1);
         }
+        else if (spec.IsLoop)
+            RemoveMean(clip);
         return Loudness.Normalise(clip, spec.Target, spec.IsLoop);
+    }
+
+    /// <summary>
+    /// A loop cannot be high-passed without a transient at its start, but its offset is just its
+    /// mean, and taking a constant away leaves the seam exactly as smooth.
+    /// </summary>
+    private static void RemoveMean(Clip clip)
+    {
+        for (int c = 0; c < clip.Channels; c++)
+        {
+            double sum = 0;
+            for (int f = 0; f < clip.Frames; f++) sum += clip.Samples[f * clip.Channels + c];
+            float mean = (float)(sum / clip.Frames);
+            for (int f = 0; f < clip.Frames; f++) clip.Samples[f * clip.Channels + c] -= mean;
+        }
     }
 }

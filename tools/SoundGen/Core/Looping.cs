@@ -3,6 +3,9 @@ namespace SoundGen.Core;
 /// <summary>Turns rendered material into clips that repeat without a seam.</summary>
 public static class Looping
 {
+    /// <summary>How far either side of the nominal length the cut may move to find a quiet step.</summary>
+    private const double CutSearchSec = 0.02;
+
     /// <summary>
     /// Cuts a loop of about 'loopSec' from a longer render and crossfades the material that follows
     /// the cut into the head. The last output sample is then immediately followed, in the original
@@ -12,7 +15,7 @@ public static class Looping
     public static float[] Seamless(float[] src, int sr, double loopSec, double crossfadeSec)
     {
         int x = (int)(crossfadeSec * sr);
-        int search = (int)(0.02 * sr);
+        int search = (int)(CutSearchSec * sr);
         int nominal = (int)(loopSec * sr);
         if (nominal + search + x >= src.Length) throw new ArgumentException("render too short for the loop");
         int best = nominal;

@@ -9,6 +9,10 @@ public sealed class Reverb
     private static readonly int[] CombTuning = { 1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617 };
     private static readonly int[] AllpassTuning = { 556, 441, 341, 225 };
     private const int StereoSpread = 23;
+    /// <summary>Input scaling that keeps eight summed combs near unity gain.</summary>
+    private const double InputGain = 0.015;
+    private const double MinFeedback = 0.7;
+    private const double FeedbackRange = 0.28;
 
     private readonly Comb[] _combL, _combR;
     private readonly Allpass[] _apL, _apR;
@@ -16,7 +20,7 @@ public sealed class Reverb
     public Reverb(int sr, double roomSize = 0.8, double damping = 0.4)
     {
         double scale = sr / 44100.0;
-        double feedback = 0.7 + 0.28 * roomSize;
+        double feedback = MinFeedback + FeedbackRange * roomSize;
         _combL = CombTuning.Select(n => new Comb((int)(n * scale), feedback, damping)).ToArray();
         _combR = CombTuning.Select(n => new Comb((int)((n + StereoSpread) * scale), feedback, damping)).ToArray();
         _apL = AllpassTuning.Select(n => new Allpass((int)(n * scale))).ToArray();
@@ -25,7 +29,7 @@ public sealed class Reverb
 
     public (double l, double r) Process(double inL, double inR)
     {
-        double input = (inL + inR) * 0.015;
+        double input = (inL + inR) * InputGain;
         double l = 0, r = 0;
         foreach (var c in _combL) l += c.Process(input);
         foreach (var c in _combR) r += c.Process(input);

@@ -13,6 +13,10 @@ public readonly record struct Note(Voice Voice, double Midi, double Start, doubl
 /// </summary>
 public sealed class Score
 {
+    private const double PreDelaySec = 0.025;
+    private const double ReverbReturn = 1.2;
+    private const double RumbleCutHz = 20;
+
     private readonly List<Note> _notes = new();
 
     public IReadOnlyList<Note> Notes => _notes;
@@ -101,19 +105,19 @@ public sealed class Score
             }
         }
         var rv = new Reverb(sr, roomSize, damping);
-        var pre = new DelayLine((int)(0.03 * sr) + 2);
-        var pre2 = new DelayLine((int)(0.03 * sr) + 2);
-        var hpL = new DcBlocker(sr, 20);
-        var hpR = new DcBlocker(sr, 20);
+        var pre = new DelayLine((int)(PreDelaySec * sr) + 4);
+        var pre2 = new DelayLine((int)(PreDelaySec * sr) + 4);
+        var hpL = new DcBlocker(sr, RumbleCutHz);
+        var hpR = new DcBlocker(sr, RumbleCutHz);
         var outp = new float[frames * 2];
         for (int k = 0; k < frames; k++)
         {
             // A short pre-delay keeps the notes clear of their own reverb.
             pre.Write(sendL[k]);
             pre2.Write(sendR[k]);
-            var (wl, wr) = rv.Process(pre.Read(0.025 * sr), pre2.Read(0.025 * sr));
-            outp[2 * k] = (float)hpL.Process(dryL[k] + wl * 1.2);
-            outp[2 * k + 1] = (float)hpR.Process(dryR[k] + wr * 1.2);
+            var (wl, wr) = rv.Process(pre.Read(PreDelaySec * sr), pre2.Read(PreDelaySec * sr));
+            outp[2 * k] = (float)hpL.Process(dryL[k] + wl * ReverbReturn);
+            outp[2 * k + 1] = (float)hpR.Process(dryR[k] + wr * ReverbReturn);
         }
         return outp;
     }

@@ -231,13 +231,16 @@ public static class Friction
     public static float[] SpikeSlide(Ctx c, bool outward, double seconds)
     {
         var o = c.Buf(seconds + 0.4);
-        var res = new[] { 2900.0, 4100, 5600, 7300 }.Select(f => new Resonator(c.Sr, f * c.Rng.Vary(0.02), 0.25, 1)).ToArray();
+        // Going in, the blades scrape back into their slots: lower and more damped than the ring going out.
+        double pitch = outward ? 1.0 : 0.72;
+        double ring = outward ? 0.25 : 0.1;
+        var res = new[] { 2900.0, 4100, 5600, 7300 }.Select(f => new Resonator(c.Sr, f * pitch * c.Rng.Vary(0.02), ring, 1)).ToArray();
         var bp = new Svf(c.Sr, 3000, 1.5);
         for (int i = 0; i < o.Length; i++)
         {
             double t = c.T(i);
             double u = Math.Min(1, t / seconds);
-            bp.Set(outward ? 2000 + 5000 * u : 7000 - 5000 * u, 1.5);
+            bp.Set(outward ? 2000 + 5000 * u : 5000 - 3500 * u, 1.5);
             double drive = bp.BandPassNorm(c.Noise.White()) * Env.Swell(t, seconds * 0.2, seconds * 0.4, seconds * 0.4);
             double y = 0;
             foreach (var r in res) y += r.Process(drive * 0.3);

@@ -8,6 +8,8 @@ namespace SoundGen.Sfx;
 /// </summary>
 public static class Water
 {
+    private const double SpongeTopHz = 5000;
+
     /// <summary>
     /// One bubble: a sine at its resonance, rising in pitch as it rises, damped at a rate that grows
     /// with frequency (small bubbles blip, big ones glug).
@@ -119,6 +121,9 @@ public static class Water
             Sig.Mix(o, Band(c, 0.25, _ => 5000, 0.8, t => Env.Swell(t, 0.05, 0.05, 0.15)), c.Sr, len * 0.6, 0.2);
         else
             Sig.Mix(o, Band(c, 0.2, t => 4000 - 4000 * t, 1.0, t => Env.Strike(t, 0.005, 0.15)), c.Sr, 0.02, 0.35);
+        // Wet sounds are soft on top; the sponge's pores muffle anything bright.
+        var lp = new Svf(c.Sr, SpongeTopHz, 0.6);
+        for (int i = 0; i < o.Length; i++) o[i] = (float)lp.LowPass(o[i]);
         return o;
     }
 
