@@ -16,8 +16,8 @@ public static class Physics2D
     /// <summary>The oldest collider containing the point, or null.</summary>
     public static Collider2D OverlapPoint(Vector2 point)
     {
-        var list = new List<Collider2D>();
-        return World.queries.OverlapPoint(point, list) > 0 ? list[0] : null;
+        var q = World.queries;
+        return q.OverlapPoint(point, q.scratch) > 0 ? q.scratch[0] : null;
     }
 
     public static int OverlapPointAll(Vector2 point, List<Collider2D> results) => World.queries.OverlapPoint(point, results);
@@ -25,8 +25,8 @@ public static class Physics2D
     /// <summary>The oldest collider overlapping the circle, or null.</summary>
     public static Collider2D OverlapCircle(Vector2 point, float radius)
     {
-        var list = new List<Collider2D>();
-        return World.queries.OverlapCircle(point, radius, list) > 0 ? list[0] : null;
+        var q = World.queries;
+        return q.OverlapCircle(point, radius, q.scratch) > 0 ? q.scratch[0] : null;
     }
 
     public static Collider2D[] OverlapCircleAll(Vector2 point, float radius)

@@ -21,6 +21,9 @@ internal sealed class PhysicsQueries
     private readonly QueryReportFixtureDelegate _collectFixture;
     private readonly RayCastReportFixtureDelegate _closestHit;
     private readonly List<Fixture> _found = new();
+
+    /// <summary>Results of the single-answer queries, kept so that they allocate nothing.</summary>
+    internal readonly List<Collider2D> scratch = new();
     private readonly CircleShape _probe = new(1f, 0f);
     private static readonly Comparison<Collider2D> ByCreation = static (x, y) => x.id.CompareTo(y.id);
 
