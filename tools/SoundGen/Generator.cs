@@ -7,14 +7,16 @@ public static class Generator
 {
     private const double OneShotFadeInSec = 0.0005;
     private const double OneShotFadeOutSec = 0.01;
+    private const double SubsonicHz = 28;
 
     public static Clip Make(ClipSpec spec)
     {
         var clip = spec.Render(new Ctx(spec.Name, spec.SampleRate));
         if (clip.Channels == 1 && !spec.IsLoop)
         {
-            var dc = new DcBlocker(clip.SampleRate, 15);
-            var s = clip.Samples.Select(x => (float)dc.Process(x)).ToArray();
+            // Nothing a game speaker can play lies below this; cutting it keeps booms from wasting headroom.
+            var hp = Biquad.HighPass(clip.SampleRate, SubsonicHz, 0.7);
+            var s = clip.Samples.Select(x => (float)hp.Process(x)).ToArray();
             s = Sig.TrimTail(s, clip.SampleRate);
             Sig.Fade(s, clip.SampleRate, OneShotFadeInSec, OneShotFadeOutSec);
             clip = new Clip(s, clip.SampleRate, 1);

@@ -19,6 +19,10 @@ public class SoundClipTests
     private const double EdgeWindowSec = 0.1;
     private const double MinEdgeLevel = 0.25;
     private const long MaxTotalBytes = 40L * 1024 * 1024;
+    // A loop runs for minutes under everything else: audible, never loud.
+    private const double MinLoopRmsDb = -32;
+    private const double MaxLoopRmsDb = -15;
+    private const double LoudestWindowSec = 0.05;
 
     // Effects the game starts with its loop flag on, besides those whose names end in "_loop".
     private static readonly string[] LoopedEffects = { "crab_box", "bossAtmos" };
@@ -121,6 +125,35 @@ public class SoundClipTests
             Assert.True(head >= MinEdgeLevel * whole, $"{name} starts faded ({head:0.0000} against {whole:0.0000})");
             Assert.True(tail >= MinEdgeLevel * whole, $"{name} ends faded ({tail:0.0000} against {whole:0.0000})");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(LoopedClips))]
+    public void LoopRunsAtAComfortableLevel(string folder, string name)
+    {
+        var clip = WavClip.Read(File.ReadAllBytes(ClipPath(folder, name)));
+        double rmsDb = 20 * Math.Log10(Rms(clip, 0, 0, clip.Frames));
+        Assert.InRange(rmsDb, MinLoopRmsDb, MaxLoopRmsDb);
+    }
+
+    [Fact]
+    public void MenuClicksSitUnderImpactsAndBlastsAboveThem()
+    {
+        double Loudest(string name)
+        {
+            var clip = WavClip.Read(File.ReadAllBytes(ClipPath("SFX", name)));
+            int win = (int)(LoudestWindowSec * clip.SampleRate);
+            double best = 0;
+            for (int start = 0; start + win <= clip.Frames; start += win / 4)
+                best = Math.Max(best, Rms(clip, 0, start, start + win));
+            return best;
+        }
+
+        double click = Math.Max(Loudest("btn_click"), Loudest("btn_back"));
+        double impact = new[] { "impact_wood_1", "impact_metal_1", "impact_rock_1" }.Min(Loudest);
+        double blast = Math.Min(Loudest("explosion_1"), Loudest("explosion_2"));
+        Assert.True(click < impact, $"menu clicks ({click:0.000}) are as loud as the girl landing ({impact:0.000})");
+        Assert.True(impact < blast, $"explosions ({blast:0.000}) are no louder than a landing ({impact:0.000})");
     }
 
     [Fact]

@@ -5,6 +5,8 @@ namespace SoundGen.Sfx;
 /// <summary>Wind, lightning and thunder.</summary>
 public static class Weather
 {
+    private const double SubsonicHz = 35;
+
     /// <summary>
     /// Wind: a broad rush plus a resonant whistle whose pitch follows the gusts. With a loop length
     /// the gusts are sums of periods that divide it; otherwise they wander freely.
@@ -55,6 +57,8 @@ public static class Weather
         var lp2 = new Svf(c.Sr, startHz, 0.8);
         var n = c.NewNoise();
         var flutter = new OnePole(c.Sr, 6);
+        // Below this the rumble is only felt, and only by a subwoofer; it would just eat headroom.
+        var sub = Biquad.HighPass(c.Sr, SubsonicHz, 0.7);
         for (int i = 0; i < o.Length; i++)
         {
             double t = c.T(i);
@@ -64,7 +68,7 @@ public static class Weather
             // Thunder rumbles in lumps as echoes off the clouds arrive.
             double lump = 0.6 + 6 * Math.Abs(flutter.Low(c.Noise.White()));
             double x = lp2.LowPass(lp.LowPass(n.White())) * lump;
-            o[i] = (float)(x * Env.Strike(t, attack, decay));
+            o[i] = (float)(sub.Process(x) * Env.Strike(t, attack, decay));
         }
         return o;
     }
@@ -102,12 +106,13 @@ public static class Weather
         const double loop = 7.5;
         var bed = c.Buf(loop + 1);
         var lp = new Svf(c.Sr, 140, 0.7);
+        var sub = Biquad.HighPass(c.Sr, SubsonicHz, 0.7);
         var n = c.NewNoise();
         for (int i = 0; i < bed.Length; i++)
         {
             double t = c.T(i);
             double m = 1 + 0.35 * Math.Sin(2 * Math.PI * 3 * t / loop);
-            bed[i] = (float)(lp.LowPass(n.Brown() * 4) * 0.25 * m);
+            bed[i] = (float)(sub.Process(lp.LowPass(n.Brown() * 4)) * 0.25 * m);
         }
         var o = Looping.Seamless(bed, c.Sr, loop, 0.6);
         double L = (double)o.Length / c.Sr;
