@@ -99,6 +99,25 @@ public class PhysicsColliderTests : PhysicsFixture, IDisposable
     }
 
     [Fact]
+    public void A_template_that_adds_tiles_before_the_wheel_body_builds_one_compound_body()
+    {
+        var template = new Template("wheel", root =>
+        {
+            var tile = new SceneObject("tile", root.transform);
+            tile.transform.localPosition = new Vector3(0.5f, 0, 0);
+            tile.AddComponent<BoxCollider2D>(b => b.size = new Vector2(0.1f, 0.1f));
+            root.AddComponent<Rigidbody2D>(rb => rb.bodyType = RigidbodyType2D.Kinematic);
+        });
+        var wheel = SceneObject.Instantiate(template, new Vector3(2, 1, 0), 90);
+        var rb = wheel.GetComponent<Rigidbody2D>();
+        var box = wheel.transform.GetChild(0).gameObject.GetComponent<BoxCollider2D>();
+        Assert.Same(rb, box.attachedRigidbody);
+        Assert.Same(rb.body, box.fixtures[0].Body);
+        Assert.Equal(new Vector2(2, 1), rb.position);
+        Assert.True(box.OverlapPoint(new Vector2(2, 1.5f)), "placed by the instantiation's pose");
+    }
+
+    [Fact]
     public void A_standalone_tile_made_a_child_of_a_wheel_becomes_part_of_it()
     {
         var wheel = Body("wheel", RigidbodyType2D.Kinematic, Vector2.Zero);

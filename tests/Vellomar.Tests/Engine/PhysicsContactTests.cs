@@ -183,6 +183,22 @@ public class PhysicsContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void A_trigger_that_becomes_solid_ends_the_trigger_contact_and_begins_a_collision()
+    {
+        Physics2D.gravity = Vector2.Zero;
+        var sponge = Box("sponge", Vector2.Zero, new Vector2(0.4f, 0.4f), trigger: true);
+        var ball = Ball("ball", new Vector2(0.25f, 0), 0.08f);
+        var log = ball.AddComponent<ContactLog>();
+        Frames(2);
+        Assert.Equal(new[] { "tenter:sponge" }, log.events.Where(e => !e.Contains("stay")));
+
+        sponge.GetComponent<BoxCollider2D>().isTrigger = false;
+        Frames(2);
+        Assert.Equal(new[] { "tenter:sponge", "texit:sponge", "enter:sponge" }, log.events.Where(e => !e.Contains("stay")));
+        Assert.True(ball.transform.position.X > 0.2f + Cell, "pushed out of the now solid box");
+    }
+
+    [Fact]
     public void A_disabled_behaviour_gets_no_callbacks()
     {
         var (_, ball) = GroundAndBall();
