@@ -215,7 +215,7 @@ public static class Impacts
         {
             bool snap = c.Rng.Chance(0.12);
             var click = snap
-                ? Sig.Concat(Modal.Ring(c, 0.06, new[] { new Mode(c.Rng.Range(2400, 3200), 0.03, 1.0), new Mode(5200, 0.015, 0.5) }, Modal.Mallet(c, 0.6, 12000)))
+                ? Modal.Ring(c, 0.06, new[] { new Mode(c.Rng.Range(2400, 3200), 0.03, 1.0), new Mode(5200, 0.015, 0.5) }, Modal.Mallet(c, 0.6, 12000))
                 : Modal.Ring(c, 0.03, new[] { new Mode(c.Rng.Range(3000, 5200), 0.012, 1.0), new Mode(c.Rng.Range(6000, 8000), 0.008, 0.4) }, Modal.Mallet(c, 0.4, 12000));
             Sig.Mix(o, click, c.Sr, t, snap ? 1.0 : c.Rng.Range(0.25, 0.6));
             // Legs move in little bursts: quick runs separated by pauses.

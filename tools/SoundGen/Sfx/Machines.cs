@@ -14,7 +14,7 @@ public static class Machines
     public static double Periodic(double hz, double loopSec) => Math.Max(1, Math.Round(hz * loopSec)) / loopSec;
 
     /// <summary>Motor tone: a harmonic series at 'hz(t)' with a resonant whine on top.</summary>
-    private static float[] Motor(Ctx c, double seconds, Func<double, double> hz, Func<double, double> amp, double whineRatio, double loopSec = 0)
+    private static float[] Motor(Ctx c, double seconds, Func<double, double> hz, Func<double, double> amp, double whineRatio)
     {
         var o = c.Buf(seconds);
         double ph = 0, wph = 0;
@@ -45,7 +45,7 @@ public static class Machines
         double L = (double)o.Length / c.Sr;
         double hum = Periodic(MainsHz, L);
         double wob = Periodic(2, L);
-        var tone = Motor(c, L, _ => hum, t => 0.35 * (1 + 0.05 * Math.Sin(2 * Math.PI * wob * t)), 12, L);
+        var tone = Motor(c, L, _ => hum, t => 0.35 * (1 + 0.05 * Math.Sin(2 * Math.PI * wob * t)), 12);
         Wrapped.Add(o, tone);
         return o;
     }
