@@ -8,7 +8,7 @@ namespace SoundGen;
 public enum ClipKind { Effect, Loop, MusicLoop, Stinger }
 
 /// <summary>One clip to make: where it goes, how it is levelled and how it is rendered.</summary>
-public sealed record ClipSpec(string Name, ClipKind Kind, LoudnessTarget Target, int SampleRate, Func<Ctx, Clip> Render)
+public sealed record ClipRecipe(string Name, ClipKind Kind, LoudnessTarget Target, int SampleRate, Func<Ctx, Clip> Render)
 {
     public bool IsLoop => Kind is ClipKind.Loop or ClipKind.MusicLoop;
     public string Folder => Kind is ClipKind.MusicLoop or ClipKind.Stinger ? "Music" : "SFX";
@@ -41,17 +41,17 @@ public static class Catalogue
 
     public static readonly LoudnessTarget[] Families = { UiLevel, ChimeLevel, VoiceLevel, ImpactLevel, FoleyLevel, CreatureLevel, WaterLevel, MachineLevel, WindLevel, BlastLevel, AmbienceLevel, MachineLoopLevel, MusicLevel, StingerLevel };
 
-    private static ClipSpec Fx(string name, LoudnessTarget t, int sr, Func<Ctx, float[]> render) =>
+    private static ClipRecipe Fx(string name, LoudnessTarget t, int sr, Func<Ctx, float[]> render) =>
         new(name, ClipKind.Effect, t, sr, c => new Clip(render(c), c.Sr, 1));
 
-    private static ClipSpec Loop(string name, LoudnessTarget t, int sr, Func<Ctx, float[]> render) =>
+    private static ClipRecipe Loop(string name, LoudnessTarget t, int sr, Func<Ctx, float[]> render) =>
         new(name, ClipKind.Loop, t, sr, c => new Clip(render(c), c.Sr, 1));
 
-    public static IReadOnlyList<ClipSpec> All { get; } = Build();
+    public static IReadOnlyList<ClipRecipe> All { get; } = Build();
 
-    private static List<ClipSpec> Build()
+    private static List<ClipRecipe> Build()
     {
-        var list = new List<ClipSpec>
+        var list = new List<ClipRecipe>
         {
             Fx("btn_click", UiLevel, Hi, c => Impacts.ButtonClick(c, back: false)),
             Fx("btn_back", UiLevel, Hi, c => Impacts.ButtonClick(c, back: true)),
@@ -187,7 +187,7 @@ public static class Catalogue
     }
 
     /// <summary>The catalogue must name exactly the game's clips, in the game's order.</summary>
-    private static void Verify(List<ClipSpec> list)
+    private static void Verify(List<ClipRecipe> list)
     {
         var expected = SoundNames.Effects.Concat(SoundNames.Music).ToArray();
         var actual = list.Select(s => s.Name).ToArray();

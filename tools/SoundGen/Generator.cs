@@ -9,10 +9,10 @@ public static class Generator
     private const double OneShotFadeOutSec = 0.01;
     private const double SubsonicHz = 28;
 
-    public static Clip Make(ClipSpec spec)
+    public static Clip Make(ClipRecipe recipe)
     {
-        var clip = spec.Render(new Ctx(spec.Name, spec.SampleRate));
-        if (clip.Channels == 1 && !spec.IsLoop)
+        var clip = recipe.Render(new Ctx(recipe.Name, recipe.SampleRate));
+        if (clip.Channels == 1 && !recipe.IsLoop)
         {
             // Nothing a game speaker can play lies below this; cutting it keeps booms from wasting headroom.
             var hp = Biquad.HighPass(clip.SampleRate, SubsonicHz, 0.7);
@@ -21,9 +21,9 @@ public static class Generator
             Sig.Fade(s, clip.SampleRate, OneShotFadeInSec, OneShotFadeOutSec);
             clip = new Clip(s, clip.SampleRate, 1);
         }
-        else if (spec.IsLoop)
+        else if (recipe.IsLoop)
             RemoveMean(clip);
-        return Loudness.Normalise(clip, spec.Target, spec.IsLoop);
+        return Loudness.Normalise(clip, recipe.Target, recipe.IsLoop);
     }
 
     /// <summary>

@@ -37,21 +37,21 @@ HashSet<string> only = null;
 int o = Array.IndexOf(args, "--only");
 if (o >= 0 && o + 1 < args.Length) only = new HashSet<string>(args[o + 1].Split(','));
 
-var specs = Catalogue.All.Where(s => only == null || only.Contains(s.Name)).ToList();
+var recipes = Catalogue.All.Where(s => only == null || only.Contains(s.Name)).ToList();
 Directory.CreateDirectory(Path.Combine(outDir, "SFX"));
 Directory.CreateDirectory(Path.Combine(outDir, "Music"));
 var sw = Stopwatch.StartNew();
-var lines = new string[specs.Count];
-Parallel.For(0, specs.Count, i =>
+var lines = new string[recipes.Count];
+Parallel.For(0, recipes.Count, i =>
 {
-    var spec = specs[i];
-    var clip = Generator.Make(spec);
+    var recipe = recipes[i];
+    var clip = Generator.Make(recipe);
     var bytes = Wav.Encode(clip);
-    File.WriteAllBytes(Path.Combine(outDir, spec.Folder, spec.Name + ".wav"), bytes);
+    File.WriteAllBytes(Path.Combine(outDir, recipe.Folder, recipe.Name + ".wav"), bytes);
     var m = Loudness.Measure(clip);
     string hash = Convert.ToHexString(SHA256.HashData(bytes))[..12];
-    lines[i] = $"{spec.Name,-20} {m.Seconds,6:0.00}s peak {m.PeakDb,6:0.0} rms {m.RmsDb,6:0.0} K {m.WeightedDb,6:0.0} loudest {m.LoudestDb,6:0.0}  {hash}";
+    lines[i] = $"{recipe.Name,-20} {m.Seconds,6:0.00}s peak {m.PeakDb,6:0.0} rms {m.RmsDb,6:0.0} K {m.WeightedDb,6:0.0} loudest {m.LoudestDb,6:0.0}  {hash}";
 });
 foreach (var l in lines) Console.WriteLine(l);
-Console.WriteLine($"{specs.Count} clips in {sw.Elapsed.TotalSeconds:0.0}s");
+Console.WriteLine($"{recipes.Count} clips in {sw.Elapsed.TotalSeconds:0.0}s");
 return 0;

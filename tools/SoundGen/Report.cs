@@ -24,20 +24,20 @@ public static class Report
         sb.AppendLine("| clip | family | kind | rate | ch | length s | peak dBFS | RMS dBFS | K-weighted dB | loudest 50 ms K dB |");
         sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|");
         long total = 0;
-        foreach (var spec in Catalogue.All)
+        foreach (var recipe in Catalogue.All)
         {
-            string path = Path.Combine(audioDir, spec.Folder, spec.Name + ".wav");
+            string path = Path.Combine(audioDir, recipe.Folder, recipe.Name + ".wav");
             if (!File.Exists(path))
             {
-                sb.AppendLine($"| {spec.Name} | {spec.Target.Family} | missing | | | | | | | |");
+                sb.AppendLine($"| {recipe.Name} | {recipe.Target.Family} | missing | | | | | | | |");
                 continue;
             }
             var bytes = File.ReadAllBytes(path);
             total += bytes.Length;
             var clip = Wav.Decode(bytes);
             var m = Loudness.Measure(clip);
-            string kind = spec.IsLoop ? "loop" : spec.Kind.ToString().ToLowerInvariant();
-            sb.AppendLine($"| {spec.Name} | {spec.Target.Family} | {kind} | {clip.SampleRate} | {clip.Channels} | {m.Seconds:0.00} | {m.PeakDb:0.0} | {m.RmsDb:0.0} | {m.WeightedDb:0.0} | {m.LoudestDb:0.0} |");
+            string kind = recipe.IsLoop ? "loop" : recipe.Kind.ToString().ToLowerInvariant();
+            sb.AppendLine($"| {recipe.Name} | {recipe.Target.Family} | {kind} | {clip.SampleRate} | {clip.Channels} | {m.Seconds:0.00} | {m.PeakDb:0.0} | {m.RmsDb:0.0} | {m.WeightedDb:0.0} | {m.LoudestDb:0.0} |");
         }
         sb.AppendLine();
         sb.AppendLine($"Total size of the clips: {total / (1024.0 * 1024.0):0.0} MiB.");
