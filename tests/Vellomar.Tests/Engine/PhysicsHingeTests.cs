@@ -87,4 +87,23 @@ public class PhysicsHingeTests : PhysicsFixture
         Frames(20);
         Assert.True(AnchorInWorld(bar).Y < -0.2f, "the bar fell free");
     }
+
+    [Fact]
+    public void A_kinematic_wheel_hinged_to_a_static_anchor_still_turns_as_code_says()
+    {
+        var anchor = Body("anchor", RigidbodyType2D.Static, new Vector2(1, 1));
+        var wheel = Body("wheel", RigidbodyType2D.Kinematic, new Vector2(1, 1));
+        wheel.AddComponent<CircleCollider2D>(c => c.radius = 1);
+        var hinge = wheel.AddComponent<HingeJoint2D>();
+        hinge.connectedBody = anchor.GetComponent<Rigidbody2D>();
+        Frames(1); // the hinge is made at the next step, with the wheel at rest: its angle counts from there
+        for (int f = 1; f <= 30; f++)
+        {
+            wheel.transform.rotation = 10f * f;
+            engine.Frame(default);
+        }
+        Assert.True(hinge.isBuilt);
+        Assert.Equal(300f, hinge.jointAngle, 1);
+        Assert.Equal(new Vector2(1, 1), wheel.GetComponent<Rigidbody2D>().position);
+    }
 }
