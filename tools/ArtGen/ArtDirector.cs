@@ -20,6 +20,7 @@ public static class ArtDirector
         SceneryArt.Paint(book);
         BackgroundArt.Paint(book);
         UiArt.Paint(book);
+        StoryArt.Paint(book);
         return book;
     }
 }
