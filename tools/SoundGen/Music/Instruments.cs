@@ -227,4 +227,19 @@ public static class Instruments
         Sig.Scale(o, vel);
         return o;
     }
+
+    /// <summary>A soft shell shaker: a short burst of bright grains, for the rocking pulse of the quavers.</summary>
+    public static float[] Shaker(Ctx c, double vel, double seconds)
+    {
+        var o = c.Buf(seconds);
+        var bp = new Svf(c.Sr, 7000, 1.2);
+        for (int i = 0; i < o.Length; i++)
+        {
+            double t = c.T(i);
+            // The grains arrive a moment after the shake starts and patter out.
+            double env = t < 0.012 ? t / 0.012 : Math.Exp(-(t - 0.012) / 0.025);
+            o[i] = (float)(bp.BandPassNorm(c.Noise.White()) * env * vel);
+        }
+        return o;
+    }
 }

@@ -138,6 +138,15 @@ public static class MainTheme
             s.Add(Voice.Glockenspiel, tones[tones.Length - 1 - k], t0 + k * Eighth, Eighth, vel, 0.45);
     }
 
+    /// <summary>A shaker on every quaver, leaning on the two beats of the bar.</summary>
+    private static void Pulse(Score s, Rng rng, int fromBar, int toBar, double vel)
+    {
+        double[] lean = { 1.0, 0.45, 0.6, 0.85, 0.45, 0.6 };
+        for (int b = fromBar; b < toBar; b++)
+            for (int k = 0; k < EighthsPerBar; k++)
+                s.Add(Voice.Shaker, 0, b * EighthsPerBar * Eighth + k * Eighth + SeamOffset + rng.Range(-Humanise, Humanise), Eighth, vel * lean[k] * rng.Vary(0.1), 0.35);
+    }
+
     public static Score Compose()
     {
         var rng = new Rng(0x5EA51DE);
@@ -154,12 +163,14 @@ public static class MainTheme
         Line(s, rng, Voice.Celesta, PhraseB, 16, 12, 0.95, 0.25);
         Line(s, rng, Voice.Flute, CounterB, 16, 0, 0.4, -0.15, 0.98);
         for (int b = 16; b < 24; b++) Accompany(s, rng, b, pad: true, harpHigh: true, 0.55, 0.65);
+        Pulse(s, rng, 16, 24, 0.5);
         Sparkle(s, 19, 0.3);
         Sparkle(s, 23, 0.35);
         // A'': everyone, flute and music box together.
         Line(s, rng, Voice.Flute, PhraseA, 24, 0, 0.75, -0.05);
         Line(s, rng, Voice.MusicBox, PhraseA, 24, 12, 0.55, 0.2);
         for (int b = 24; b < 32; b++) Accompany(s, rng, b, pad: true, harpHigh: b >= 28, 0.6, 0.65);
+        Pulse(s, rng, 24, 32, 0.6);
         Sparkle(s, 27, 0.3);
         return s;
     }

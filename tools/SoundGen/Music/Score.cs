@@ -2,7 +2,7 @@ using SoundGen.Core;
 
 namespace SoundGen.Music;
 
-public enum Voice { Harp, MusicBox, Celesta, Flute, Pad, Bass, Bell, Glockenspiel }
+public enum Voice { Harp, MusicBox, Celesta, Flute, Pad, Bass, Bell, Glockenspiel, Shaker }
 
 /// <summary>One note of a score: which instrument, what pitch, when, how long, how hard, where in the stereo field.</summary>
 public readonly record struct Note(Voice Voice, double Midi, double Start, double Duration, double Velocity, double Pan);
@@ -32,12 +32,14 @@ public sealed class Score
         Voice.Celesta => Math.Max(n.Duration, 2.5),
         Voice.Bell => Math.Max(n.Duration, 3.0),
         Voice.Glockenspiel => 1.8,
+        Voice.Shaker => 0.12,
         _ => n.Duration,
     };
 
     private static double ReverbSend(Voice v) => v switch
     {
         Voice.Bass => 0.1,
+        Voice.Shaker => 0.2,
         Voice.Pad => 0.45,
         Voice.Flute => 0.35,
         Voice.Harp => 0.3,
@@ -55,6 +57,7 @@ public sealed class Score
         Voice.Bass => 0.7,
         Voice.Bell => 0.3,
         Voice.Glockenspiel => 0.3,
+        Voice.Shaker => 0.4,
         _ => 0.5,
     };
 
@@ -71,6 +74,7 @@ public sealed class Score
             Voice.Bass => Instruments.Bass(c, hz, n.Velocity, n.Duration),
             Voice.Bell => Instruments.Bell(c, hz, n.Velocity, RingSeconds(n)),
             Voice.Glockenspiel => Instruments.Glockenspiel(c, hz, n.Velocity, RingSeconds(n)),
+            Voice.Shaker => Instruments.Shaker(c, n.Velocity, RingSeconds(n)),
             _ => throw new ArgumentOutOfRangeException(nameof(n)),
         };
     }
