@@ -82,10 +82,12 @@ public sealed class Speaker
 /// </summary>
 public sealed class Utterance
 {
+    private const string NasalHum = "m";
+    private const double NasalDamping = 3;
     private readonly Speaker _sp;
     private readonly List<Key> _keys = new();
 
-    private readonly record struct Key(double T, double F1, double F2, double F3, double F4, double F0, double Av, double Ah, double Af, double Ff);
+    private readonly record struct Key(double T, double F1, double F2, double F3, double F4, double F0, double Av, double Ah, double Af, double Ff, double Nasal);
 
     public Utterance(Speaker speaker) => _sp = speaker;
 
@@ -95,12 +97,15 @@ public sealed class Utterance
     public Utterance At(double t, string vowel, double f0, double av, double ah = 0, double af = 0, double ff = 3000)
     {
         var v = _sp.Vowels[vowel];
-        return At(t, v, f0, av, ah, af, ff);
+        return Add(t, v, f0, av, ah, af, ff, vowel == NasalHum ? 1 : 0);
     }
 
-    public Utterance At(double t, double[] formants, double f0, double av, double ah = 0, double af = 0, double ff = 3000)
+    public Utterance At(double t, double[] formants, double f0, double av, double ah = 0, double af = 0, double ff = 3000) =>
+        Add(t, formants, f0, av, ah, af, ff, 0);
+
+    private Utterance Add(double t, double[] formants, double f0, double av, double ah, double af, double ff, double nasal)
     {
-        _keys.Add(new Key(t, formants[0], formants[1], formants[2], formants[3], f0, av, ah, af, ff));
+        _keys.Add(new Key(t, formants[0], formants[1], formants[2], formants[3], f0, av, ah, af, ff, nasal));
         return this;
     }
 
@@ -117,7 +122,7 @@ public sealed class Utterance
                 var b = _keys[i];
                 double f = (t - a.T) / Math.Max(1e-9, b.T - a.T);
                 double L(double x, double y) => x + (y - x) * f;
-                return new Key(t, L(a.F1, b.F1), L(a.F2, b.F2), L(a.F3, b.F3), L(a.F4, b.F4), L(a.F0, b.F0), L(a.Av, b.Av), L(a.Ah, b.Ah), L(a.Af, b.Af), L(a.Ff, b.Ff));
+                return new Key(t, L(a.F1, b.F1), L(a.F2, b.F2), L(a.F3, b.F3), L(a.F4, b.F4), L(a.F0, b.F0), L(a.Av, b.Av), L(a.Ah, b.Ah), L(a.Af, b.Af), L(a.Ff, b.Ff), L(a.Nasal, b.Nasal));
             }
         }
         return _keys[^1];
@@ -171,7 +176,9 @@ public sealed class Utterance
             double[] fs = { k.F1, k.F2, k.F3, k.F4, _sp.F5 };
             for (int m = 0; m < 5; m++)
             {
-                f[m].Set(fs[m], bw[m] * _sp.BandwidthScale);
+                // With the mouth closed the sound leaves through the nose, which damps everything above the first resonance.
+                double nasalDamp = m == 0 ? 1 : 1 + NasalDamping * k.Nasal;
+                f[m].Set(fs[m], bw[m] * _sp.BandwidthScale * nasalDamp);
                 y = f[m].Process(y);
             }
             fric.Set(k.Ff, 1.8);
