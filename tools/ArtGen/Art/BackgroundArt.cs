@@ -28,14 +28,14 @@ public static class BackgroundArt
                 float tone = Noise.Fbm(x, y, S, 2, 3, 10 + seed);
                 var c = Pal.Mix(tod.SkyTop, tod.SkyLow, 0.25f + 0.5f * tone);
                 // Two layers of soft cloud banks, far ones fainter.
-                float far = Noise.Fbm(x * 1.0f, y * 2.0f, S, 4, 4, 30 + seed);
+                float far = Noise.Fbm(x, y, S, 4, 4, 30 + seed);
                 float farMask = Smooth((far - 0.52f) / 0.14f);
                 c = Pal.Mix(c, Pal.Mix(tod.CloudShade, tod.SkyLow, 0.4f), farMask * 0.55f);
                 float near = Noise.Fbm(x, y * 1.6f, S, 3, 5, 50 + seed);
                 float nearMask = Smooth((near - 0.56f) / 0.1f);
-                float lit = Smooth((Noise.Fbm(x, y * 1.6f - 10, S, 3, 5, 50 + seed) - near + 0.03f) / 0.05f);
+                float lit = Smooth((Noise.Fbm(x, y * 1.6f - 10, S, 3, 5, 50 + seed) - near + 0.06f) / 0.14f);
                 var cloud = Pal.Mix(tod.CloudShade, tod.Cloud, 0.4f + 0.6f * lit);
-                c = Pal.Mix(c, cloud, nearMask * (seed == 2 ? 0.45f : 0.8f));
+                c = Pal.Mix(c, cloud, nearMask * (seed == 2 ? 0.45f : seed == 1 ? 0.6f : 0.8f));
                 p[x, y] = c.WithAlpha(255);
             }
         // Stars (evening: a few; night: many), placed on the torus so they tile too.
