@@ -38,11 +38,11 @@ public static class Stingers
         return Finish(s, "room_complete", 1.2, 1.6);
     }
 
-    /// <summary>Level complete: a bright little tune over G, A and home to D, ending on a full chord and bells.</summary>
+    /// <summary>Level complete: a bright little tune over D, G and A and home to D, ending on a full chord and bells.</summary>
     public static Clip LevelComplete()
     {
         var s = new Score();
-        var tune = MainTheme.Parse("A4:1 D5:1 F#5:1 | E5:1 F#5:1 G5:1 | A5:2 B5:1 | A5:6");
+        var tune = MainTheme.Parse("A4:1 D5:1 F#5:1 | G5:1 F#5:1 G5:1 | E5:1 F#5:1 G5:1 | A5:6");
         double t = 0;
         foreach (var (m, len) in tune)
         {
@@ -52,9 +52,9 @@ public static class Stingers
         }
         (int bass, int[] chord, double at)[] plan =
         {
-            (43, new[] { 59, 62, 67 }, 0),
-            (45, new[] { 61, 64, 69 }, 3 * Beat),
-            (50, new[] { 62, 66, 69, 74 }, 6 * Beat),
+            (38, new[] { 62, 66, 69 }, 0),
+            (43, new[] { 59, 62, 67 }, 3 * Beat),
+            (45, new[] { 61, 64, 67, 69 }, 6 * Beat),
         };
         foreach (var (bass, chord, at) in plan)
         {
@@ -98,7 +98,7 @@ public static class Stingers
         (int bass, int[] chord, double at, double len)[] plan =
         {
             (38, new[] { 62, 65, 69 }, 0, 0.7),
-            (46, new[] { 62, 65, 70 }, 0.7, 0.86),
+            (46, new[] { 62, 67, 70 }, 0.7, 0.86),
             (45, new[] { 61, 64, 69 }, 1.56, 1.06),
             (38, new[] { 62, 65, 69 }, 2.62, 2.0),
         };
