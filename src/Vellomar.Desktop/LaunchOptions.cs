@@ -17,6 +17,7 @@ public sealed class LaunchOptions
     public string dataDir;
     public int? seed;
     public bool report;
+    public bool noVideo;
     /// <summary>The failure has been logged already; do not print it again on the way out.</summary>
     public bool quietErrors;
 
@@ -36,11 +37,12 @@ public sealed class LaunchOptions
     private static readonly Option<string> DataDir = new("--data-dir") { Description = "Keep progress and the log in DIR instead of the user's data folder." };
     private static readonly Option<int?> Seed = new("--seed") { Description = "Seed the game's random source." };
     private static readonly Option<bool> Report = new("--report") { Description = "Print one JSON line about the run at exit." };
+    private static readonly Option<bool> NoVideo = new("--no-video") { Description = "Never offer to skip a level in exchange for the support card." };
 
     private static RootCommand BuildCommand()
     {
         var root = new RootCommand("Vellomar: turn the wheels, roll the girl home.");
-        foreach (var o in new Option[] { Level, LevelFile, Headless, Frames, Replay, Record, Screenshot, AtFrame, DataDir, Seed, Report })
+        foreach (var o in new Option[] { Level, LevelFile, Headless, Frames, Replay, Record, Screenshot, AtFrame, DataDir, Seed, Report, NoVideo })
             root.Options.Add(o);
         return root;
     }
@@ -80,6 +82,7 @@ public sealed class LaunchOptions
             dataDir = result.GetValue(DataDir),
             seed = result.GetValue(Seed),
             report = result.GetValue(Report),
+            noVideo = result.GetValue(NoVideo),
         };
         error = o.Check();
         return error == null ? o : null;

@@ -62,6 +62,7 @@ public static class Program
             return Finish(o, 0, LaunchOptions.ExitReplayMismatch, "REPLAY_MISMATCH", why);
         }
 
+        SupportCardKit.enabled = !o.noVideo;
         int seed = o.seed ?? (o.headless ? DefaultSeed : Environment.TickCount & int.MaxValue);
         Rng.Seed(seed);
         RunRecording record = null;

@@ -8,6 +8,16 @@ namespace Vellomar;
 /// </summary>
 public static class GameServices
 {
+    /// <summary>True from the request to show a rewarded video until the network says it closed or failed.</summary>
+    public static bool RewardedAdIsDisplayed;
+
+    public static void ShowRewardedAd()
+    {
+        RewardedAdIsDisplayed = true;
+        VideoAdReward.RewardWillBeGiven = false;
+        AdverraImplementation.kit.ShowRewardedVideo();
+    }
+
     public static void ReportAchievement(string id) => Log.Line("GameServices.ReportAchievement " + id);
 
     public static void ShowExitConfirm() => Log.Line("GameServices.ShowExitConfirm");
