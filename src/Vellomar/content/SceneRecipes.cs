@@ -36,6 +36,7 @@ public static class SceneRecipes
         {
             c.orthographicSize = CAMERA_ORTHOGRAPHIC_SIZE;
             c.backgroundColor = SkyColour;
+            c.cullingMask = Layers.MAIN_CAMERA_MASK;
         });
         return cam;
     }

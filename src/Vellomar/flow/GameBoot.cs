@@ -9,6 +9,7 @@ public static class GameBoot
     public static void Boot(Platform.Engine engine, int level)
     {
         GameController.ResetStatics();
+        Layers.Define();
         GameController.gameLevel = level;
         XMLManager.DataRoot = Resources.DataRoot;
         Utils.ScreenWorldBounds = MainCameraBounds;
