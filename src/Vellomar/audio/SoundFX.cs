@@ -23,6 +23,8 @@ public sealed class SoundFX : Behaviour
         _gc = controller == null ? null : controller.GetComponent<GameController>();
     }
 
+    public override void Update() => followTouch(InputHandler.touchDown);
+
     /// <summary>
     /// One frame's look at the screen: <paramref name="screenPressed"/> is the game's touch state this frame. Only
     /// a change sounds, and only while a level is being played.

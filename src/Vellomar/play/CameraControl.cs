@@ -247,9 +247,11 @@ public sealed class CameraControl : Behaviour
         _time -= Time.deltaTime;
         if (_time > 0f) return;
         _time = 0f;
-        if (_shake) { _shake = false; _shakePos = Vector3.Zero; }
+        // Every shake ends on its base; a sideways one left on its last offset would keep the view off for good.
+        _shakePos = Vector3.Zero;
+        if (_shake) _shake = false;
         else if (_shakeX) _shakeX = false;
-        else { _bigShake = false; _shakePos = Vector3.Zero; }
+        else _bigShake = false;
     }
 
     private static float randomStep() => Utils.randomDistribution(-1, 1, 1);
