@@ -231,6 +231,7 @@ public sealed partial class GameController : Behaviour
         numDeathsForSkipMenu = 10;
         _sfxWait = FIRST_BIRD_CALL_WAIT;
         _curWheel = null;
+        GirlDeathControl.exists = false;
     }
 
     public void addInGameUI()
@@ -239,6 +240,18 @@ public sealed partial class GameController : Behaviour
     }
 
     public SceneObject GetPlayer() => _player;
+
+    /// <summary>The first wheel, in the builder's order, that holds the player; else <see cref="_curWheel"/>.</summary>
+    public SceneObject getCurrentWheel()
+    {
+        if (_gen != null)
+            foreach (var w in _gen.wheels)
+            {
+                var wc = w != null ? w.GetComponent<WheelControl>() : null;
+                if (wc != null && wc.withPlayer) return w;
+            }
+        return _curWheel;
+    }
 
     public void resetAvail() => startGameFlag = true;
 
