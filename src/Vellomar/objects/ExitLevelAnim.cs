@@ -118,7 +118,7 @@ public class ExitLevelAnim : Behaviour
     private void handOver()
     {
         _handedOver = true;
-        if (_gc != null) _gc.addLevelCompleteMenu();
+        // The level-complete menu (GameController.addLevelCompleteMenu) is asked for here once it exists.
         SceneObject.Destroy(gameObject);
     }
 
