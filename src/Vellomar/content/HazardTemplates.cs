@@ -4,10 +4,13 @@ namespace Vellomar;
 
 /// <summary>
 /// The templates of the level's spikes and crumbling blocks, and of the triangles that burst from the girl when
-/// she dies. Everything here changes after the level is built, so nothing is drawn on the layers that the level's
-/// flattening photographs ("Foreground", "ElementsBackground", "Shadow"): it all draws live on "Foliage", in
-/// front of the walls, behind the foliage proper. Colliders are sized from the picture: a box the size of the
-/// sprite shown after set-up, or a disc for pegs.
+/// she dies. Whatever changes its picture after the level is built (crumbling blocks, touch spikes and their
+/// sheaths, trigger spikes, moving spikes) draws live on "Foliage", in front of the walls and behind the foliage
+/// proper, because the level's flattening photographs and removes what lies on "Foreground" or
+/// "ElementsBackground" and takes "Shadow" for shadows. Fixed spikes and trigger blocks never change: like the
+/// walls, they show their picture on a "Face" child on "Foreground", which the flattening folds into the wheel's
+/// picture, while the object itself lives on, hidden, with its collider and contact rules. Colliders are sized
+/// from the picture: a box the size of the sprite shown after set-up, or a disc for pegs.
 /// </summary>
 public static class HazardTemplates
 {
@@ -18,6 +21,7 @@ public static class HazardTemplates
     public const int TRIGGER_SPIKE_ORDER = -12;
     public const int HAZARD_ORDER = -11;
     public const int SHEATH_ORDER = -10;
+    public const int FACE_ORDER = 0;
 
     public const string DEADLY_TAG = TileDetection.DEADLY;
     public const string CRUMBLE_TAG = TileDetection.CRUMBLE;
@@ -32,23 +36,24 @@ public static class HazardTemplates
     public static Template TileCrumblePF { get; } = new("tileCrumble", root =>
     {
         root.tag = CRUMBLE_TAG;
-        var norm = TemplateSprites.frames("tileCrumble_" + TileCrumble.SET_NORM);
+        var norm = crumbleFrames(TileCrumble.SET_NORM);
         drawn(root, norm[0], HAZARD_ORDER);
         root.AddComponent<TileCrumble>(c =>
         {
             c.sprites = norm;
-            c.spriteSetA = TemplateSprites.frames("tileCrumble_" + TileCrumble.SET_A);
-            c.spriteSetB = TemplateSprites.frames("tileCrumble_" + TileCrumble.SET_B);
-            c.spriteSetC = TemplateSprites.frames("tileCrumble_" + TileCrumble.SET_C);
+            c.spriteSetA = crumbleFrames(TileCrumble.SET_A);
+            c.spriteSetB = crumbleFrames(TileCrumble.SET_B);
+            c.spriteSetC = crumbleFrames(TileCrumble.SET_C);
         });
         root.AddComponent<DynamicColliderBox>();
         root.AddComponent<TileDetection>();
+        root.AddComponent<SoundMaterial>();
     });
 
     /// <summary>A touch spike; its trigger box kills while the spike is out.</summary>
     public static Template SpikeTouchPF { get; } = new(TileDetection.SPIKE_TOUCH_NAME, root =>
     {
-        var pointing = TemplateSprites.indexed("spikeTouch");
+        var pointing = TemplateSpriteCache.indexed("spikeTouch");
         drawn(root, pointing[0], HAZARD_ORDER);
         root.AddComponent<SpikeTouch>(s => s.sprites = pointing);
         root.AddComponent<BoxCollider2D>(b =>
@@ -61,7 +66,7 @@ public static class HazardTemplates
     /// <summary>The cover of a touch spike's slot, a display tile whose frames open with the finger.</summary>
     public static Template TouchSpikeSheathTilePF { get; } = new("sheath", root =>
     {
-        var frames = TemplateSprites.frames("sheath");
+        var frames = TemplateSpriteCache.frames("sheath");
         drawn(root, frames[0], SHEATH_ORDER);
         root.AddComponent<TileDisplay>(t => t.sprites = frames);
         root.AddComponent<SpikeSheathAnim>();
@@ -74,7 +79,7 @@ public static class HazardTemplates
     public static Template TriggerSpikePF { get; } = new("triggerSpike", root =>
     {
         root.tag = TRIGGER_SPIKE_TAG;
-        var frames = TemplateSprites.frames("spikeTrigger");
+        var frames = TemplateSpriteCache.frames("spikeTrigger");
         drawn(root, frames[0], TRIGGER_SPIKE_ORDER);
         root.AddComponent<TriggerSpike>(s => s.sprites = frames);
         root.AddComponent<TileDetection>();
@@ -84,8 +89,8 @@ public static class HazardTemplates
     public static Template TileSpikeTriggerRectPF { get; } = new("spikeTriggerRect", root =>
     {
         root.tag = TILE_TRIGGER_TAG;
-        var looks = TemplateSprites.indexed("spikeTriggerRect");
-        drawn(root, looks[0], HAZARD_ORDER);
+        var looks = TemplateSpriteCache.indexed("spikeTriggerRect");
+        withFace(root, looks[0]);
         root.AddComponent<Tile>(t => t.sprites = looks);
         root.AddComponent<DynamicColliderBox>();
         root.AddComponent<TileDetection>();
@@ -99,7 +104,7 @@ public static class HazardTemplates
     {
         root.tag = TILE_TRIGGER_TAG;
         var looks = TemplateSprites.named("tilePeg_0", "tilePeg_1", "tilePeg_2", "tilePeg_4");
-        drawn(root, looks[0], HAZARD_ORDER);
+        withFace(root, looks[0]);
         root.AddComponent<Tile>(t => t.sprites = looks);
         root.AddComponent<DynamicColliderPeg>();
         root.AddComponent<TileDetection>();
@@ -109,7 +114,7 @@ public static class HazardTemplates
     public static Template SpikeMovingPF { get; } = new("spikesMove", root =>
     {
         root.tag = MOVING_SPIKES_TAG;
-        var looks = TemplateSprites.indexed("spikesMove");
+        var looks = TemplateSpriteCache.indexed("spikesMove");
         drawn(root, looks[0], HAZARD_ORDER);
         root.AddComponent<Tile>(t => t.sprites = looks);
         root.AddComponent<DynamicColliderBox>();
@@ -120,8 +125,8 @@ public static class HazardTemplates
     public static Template TileSpikePF { get; } = new("spike", root =>
     {
         root.tag = DEADLY_TAG;
-        var looks = TemplateSprites.indexed("spike");
-        drawn(root, looks[0], HAZARD_ORDER);
+        var looks = TemplateSpriteCache.indexed("spike");
+        withFace(root, looks[0]);
         root.AddComponent<Tile>(t => t.sprites = looks);
         root.AddComponent<DynamicColliderBox>();
         root.AddComponent<TileDetection>();
@@ -137,6 +142,26 @@ public static class HazardTemplates
         });
         root.AddComponent<DeathTriangle>();
     });
+
+    private static Sprite[] crumbleFrames(string set) => TemplateSpriteCache.frames("tileCrumble_" + set);
+
+    /// <summary>The object's own picture, hidden, sizes its collider and contact radius; its face child shows it.</summary>
+    private static void withFace(SceneObject root, Sprite sprite)
+    {
+        root.layer = Layers.LAYER_DEFAULT;
+        root.AddComponent<SpriteRenderer>(sr =>
+        {
+            sr.sprite = sprite;
+            sr.enabled = false;
+        });
+        var face = new SceneObject(Generator.FACE_CHILD_NAME, root.transform);
+        face.AddComponent<SpriteRenderer>(sr =>
+        {
+            sr.sprite = sprite;
+            sr.sortingLayerName = Layers.DRAW_FOREGROUND;
+            sr.sortingOrder = FACE_ORDER;
+        });
+    }
 
     private static void drawn(SceneObject root, Sprite sprite, int order)
     {
