@@ -1,0 +1,53 @@
+using System.Numerics;
+using Vellomar.Platform;
+
+namespace Vellomar.Tests.Objects;
+
+/// <summary>Fixed, moving and peg spikes as the level builds them: the girl landing on them dies.</summary>
+public class SpikeHazardTests : GoalAndHazardFixture
+{
+    public static TheoryData<string, string> Spikes => new()
+    {
+        { nameof(HazardTemplates.TileSpikePF), "spike" },
+        { nameof(HazardTemplates.SpikeMovingPF), "spikesMove" },
+    };
+
+    private static Template TemplateNamed(string field) => field switch
+    {
+        nameof(HazardTemplates.TileSpikePF) => HazardTemplates.TileSpikePF,
+        nameof(HazardTemplates.SpikeMovingPF) => HazardTemplates.SpikeMovingPF,
+        _ => throw new ArgumentException(field),
+    };
+
+    [Theory]
+    [MemberData(nameof(Spikes))]
+    public void Landing_on_spikes_kills_her(string template, string name)
+    {
+        var wheel = Wheel(Vector2.Zero);
+        for (int i = -3; i <= 3; i++) TileAt(TemplateNamed(template), name, new Vector2(i * Cell, FloorTop + Half), spriteIndex: 1);
+        HandToWheel(wheel);
+        StartPoint(new Vector2(0f, -0.4f));
+        Spawn();
+        RunUntil(() => GameController.deathCount > 0, 90, "was killed by the spikes");
+        Assert.Null(gc._player);
+    }
+
+    [Fact]
+    public void A_trigger_peg_is_solid_and_its_ring_of_spikes_comes_up_under_her()
+    {
+        var wheel = Wheel(Vector2.Zero);
+        var peg = TileAt(HazardTemplates.TilePegTriggerSpikePf, "spikeTriggerPeg", new Vector2(0f, FloorTop + 0.16f), spriteIndex: 1);
+        HandToWheel(wheel);
+        var ring = peg.triggerSpikes.Select(s => s.GetComponent<TriggerSpike>()).ToList();
+        Assert.Equal(12, ring.Count);
+
+        StartPoint(new Vector2(0f, -0.3f));
+        Spawn();
+        Frame();
+        Assert.False(peg.GetComponent<CircleCollider2D>().isTrigger);
+        RunUntil(() => ring.Any(s => s.active), 60, "landed on the peg");
+        Assert.True(GirlAt.Y > FloorTop + 0.32f, $"she should be resting on the peg, at {GirlAt}");
+        RunUntil(() => GameController.deathCount > 0, 60, "was caught by the ring");
+        Assert.Contains(ring, s => s.expose);
+    }
+}
