@@ -118,7 +118,7 @@ public class ExitLevelAnim : Behaviour
     private void handOver()
     {
         _handedOver = true;
-        // The level-complete menu (GameController.addLevelCompleteMenu) is asked for here once it exists.
+        if (_gc != null) _gc.addLevelCompleteMenu();
         SceneObject.Destroy(gameObject);
     }
 
