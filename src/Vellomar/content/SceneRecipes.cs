@@ -44,7 +44,7 @@ public static class SceneRecipes
     public static SceneObject AddController()
     {
         var gc = new SceneObject("GameController") { tag = GameController.TAG };
-        gc.AddComponent<Generator>();
+        gc.AddComponent<Generator>(LevelTemplates.assignTo);
         gc.AddComponent<ParTimes>();
         gc.AddComponent<Achievements>();
         gc.AddComponent<GameController>();

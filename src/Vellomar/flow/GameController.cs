@@ -220,6 +220,11 @@ public sealed partial class GameController : Behaviour
             return;
         }
         bossLevel = gameLevel == BOSS_LEVEL;
+        _gen.createLevel();
+        if (bossLevel) _gen.addBoss();
+        _gen.flattenWheelTiles();
+        _gen.flattenStaticTiles();
+        addPlayer();
         resetVars();
         addInGameUI();
         GarbageCollect();

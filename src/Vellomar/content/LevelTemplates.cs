@@ -1,0 +1,70 @@
+namespace Vellomar;
+
+/// <summary>The level builder's templates, as the "Game" scene sets them on its controller object.</summary>
+public static class LevelTemplates
+{
+    public static void assignTo(Generator g)
+    {
+        g.WheelPF = WheelTemplates.WheelPF;
+        g.AnchorPF = WheelTemplates.AnchorPF;
+        g.OuterCirclePF = WheelTemplates.OuterCirclePF;
+        g.outerCircleLooks = WheelTemplates.ringLooks;
+
+        g.ImageBGPF = SceneryTemplates.ImageBGPF;
+        g.BGTilePF = SceneryTemplates.BGTilePF;
+        g.BGDarkTilePF = SceneryTemplates.BGDarkTilePF;
+        g.WoodBGPF = SceneryTemplates.WoodBGPF;
+        g.ScaffoldsPF = SceneryTemplates.ScaffoldsPF;
+        g.NettingPF = SceneryTemplates.NettingPF;
+        g.FoliageBg1PF = SceneryTemplates.FoliageBg1PF;
+        g.FrontStaticDisplayTilePF = SceneryTemplates.FrontStaticDisplayTilePF;
+        g.FrontFlipDisplayTilePF = SceneryTemplates.FrontFlipDisplayTilePF;
+        g.TopStaticDisplayTilePF = SceneryTemplates.TopStaticDisplayTilePF;
+        g.TopNonStaticDisplayTilePF = SceneryTemplates.TopNonStaticDisplayTilePF;
+        g.TubePF = SceneryTemplates.TubePF;
+        g.LurePF = SceneryTemplates.LurePF;
+        g.PulleyTopPF = SceneryTemplates.PulleyTopPF;
+        g.PulleyBtmPF = SceneryTemplates.PulleyBtmPF;
+        g.CloudOverlayPF = SceneryTemplates.CloudOverlayPF;
+        g.CloudNightOverlayPF = SceneryTemplates.CloudNightOverlayPF;
+        var f = SceneryTemplates.FoliagePFs;
+        g.Foliage1PF = f[0]; g.Foliage2PF = f[1]; g.Foliage3PF = f[2]; g.Foliage4PF = f[3];
+        g.Foliage5PF = f[4]; g.Foliage6PF = f[5]; g.Foliage7PF = f[6]; g.Foliage8PF = f[7];
+        g.Foliage9PF = f[8]; g.Foliage10PF = f[9]; g.Foliage11PF = f[10]; g.Foliage12PF = f[11];
+        g.Foliage13PF = f[12]; g.Foliage14PF = f[13]; g.Foliage15PF = f[14]; g.Foliage16PF = f[15];
+
+        g.SeaFillPF = WaterTemplates.SeaFillPF;
+
+        g.StartPF = MarkerTemplates.StartPF;
+        g.SFXTriggerPF = MarkerTemplates.SFXTriggerPF;
+
+        g.TileRectPF = TileTemplates.TileRectPF;
+        g.TilePolyPF = TileTemplates.TilePolyPF;
+        g.TileCurvePF = TileTemplates.TileCurvePF;
+        g.TileCornerPF = TileTemplates.TileCornerPF;
+        g.TilePegPF = TileTemplates.TilePegPF;
+        g.TileMovingPF = TileTemplates.TileMovingPF;
+        g.WinchDoorPF = TileTemplates.WinchDoorPF;
+        g.SliderBlockPF = TileTemplates.SliderBlockPF;
+        g.SliderOpenBoxPF = TileTemplates.SliderOpenBoxPF;
+        g.StompBlockSmallPF = TileTemplates.StompBlockSmallPF;
+        g.StompBlockBigPF = TileTemplates.StompBlockBigPF;
+
+        g.CheckpointPF = GoalTemplates.CheckpointPF;
+        g.GoalPF = GoalTemplates.GoalPF;
+        g.ExitPF = GoalTemplates.ExitPF;
+        g.ExitHatchPF = GoalTemplates.ExitHatchPF;
+        g.FrameLightPF = GoalTemplates.FrameLightPF;
+        g.ExitLevelAnimPF = GoalTemplates.ExitLevelAnimPF;
+
+        g.TileCrumblePF = HazardTemplates.TileCrumblePF;
+        g.SpikeTouchPF = HazardTemplates.SpikeTouchPF;
+        g.TouchSpikeSheathTilePF = HazardTemplates.TouchSpikeSheathTilePF;
+        g.TriggerSpikePF = HazardTemplates.TriggerSpikePF;
+        g.TileSpikeTriggerRectPF = HazardTemplates.TileSpikeTriggerRectPF;
+        g.TilePegTriggerSpikePf = HazardTemplates.TilePegTriggerSpikePf;
+        g.SpikeMovingPF = HazardTemplates.SpikeMovingPF;
+        g.TileSpikePF = HazardTemplates.TileSpikePF;
+        g.TriangleDeathParticalPF = HazardTemplates.TriangleDeathParticalPF;
+    }
+}
