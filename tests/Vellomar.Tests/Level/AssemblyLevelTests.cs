@@ -1,0 +1,82 @@
+using System.Text.RegularExpressions;
+using Vellomar.Platform;
+
+namespace Vellomar.Tests.Level;
+
+/// <summary>Whole levels played headless: one that uses every tile name, and every level document of the game.</summary>
+public class AssemblyLevelTests : AssemblyFixture
+{
+    private const int Frames60 = 60;
+
+    [Fact]
+    public void A_level_using_every_tile_name_builds_and_plays_saying_once_what_it_could_not_build()
+    {
+        Play(EveryTileLevel.Xml());
+        Assert.Null(GameController.lastLevelError);
+
+        foreach (string name in EveryTileLevel.Names)
+        {
+            bool unbuilt = Generator.UNBUILT_MECHANICS.ContainsKey(name);
+            var lines = LinesAbout(name).ToList();
+            if (unbuilt) Assert.Equal(new[] { $"level 1: \"{name}\" needs the {Generator.UNBUILT_MECHANICS[name]} mechanic, not built" }, lines);
+            else Assert.Empty(lines);
+        }
+        Assert.DoesNotContain(log, l => l.Contains("no object is made", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains("has no template", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains("the boss needs", StringComparison.Ordinal));
+
+        // Every built object is still there after flattening, or was photographed away on purpose.
+        Assert.Equal(2, gen.wheels.Count);
+        Assert.NotNull(gc._player);
+        Assert.Same(gen.wheels[0].transform, gc._player.transform.parent);
+        Assert.True(gc.isRaining);
+        Assert.True(gc.hasWater);
+
+        Frames(Frames60);
+        StringAssert("\"state\":\"IN_GAME\"", GameReport.Json(Frames60 + 1));
+        Assert.DoesNotContain("\"error\"", GameReport.Json(Frames60 + 1));
+    }
+
+    [Fact]
+    public void The_boss_level_says_the_boss_is_not_built()
+    {
+        Play(EveryTileLevel.Xml(), 40);
+        Assert.Null(GameController.lastLevelError);
+        Assert.Single(log, l => l == "level 40: the boss needs the boss mechanic, not built");
+    }
+
+    public static IEnumerable<object[]> GameLevels()
+    {
+        string folder = Path.Combine(Resources.DataRoot, XMLManager.LEVELS_FOLDER);
+        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "level*.xml") : Array.Empty<string>();
+        foreach (string f in files.OrderBy(f => f, StringComparer.Ordinal))
+        {
+            var m = Regex.Match(Path.GetFileName(f), @"^level(\d+)\.xml$");
+            if (m.Success) yield return new object[] { int.Parse(m.Groups[1].Value) };
+        }
+        // The game's documents arrive with the level compiler; until then the every-tile level stands in.
+        yield return new object[] { 0 };
+    }
+
+    [Theory]
+    [MemberData(nameof(GameLevels))]
+    public void Every_level_document_builds_and_runs_sixty_frames_headless(int level)
+    {
+        if (level == 0) Play(EveryTileLevel.Xml(), 1);
+        else
+        {
+            XMLManager.LevelFileOverride = null;
+            GameBoot.Boot(engine, level);
+            engine.Frame(default);
+        }
+        Assert.Null(GameController.lastLevelError);
+        Frames(Frames60 - 1);
+        string report = GameReport.Json(Frames60);
+        StringAssert("\"state\":\"IN_GAME\"", report);
+        Assert.DoesNotContain("\"error\"", report);
+        Assert.NotEmpty(gen.wheels);
+    }
+
+    private static void StringAssert(string part, string text) =>
+        Assert.True(text.Contains(part, StringComparison.Ordinal), $"'{part}' not in {text}");
+}
