@@ -23,9 +23,6 @@ public class ShadowControl : Behaviour
     /// <summary>The dark blue every shadow is drawn in; each pixel keeps its own alpha.</summary>
     public static readonly Color SHADOW_COLOUR = new(0.047f, 0f, 0.34f, 1f);
 
-    /// <summary>Not read by the game; kept for templates that set it.</summary>
-    public float testTime = 1f;
-
     private SpriteRenderer _sr;
     private Vector3 _startPos;
     private Transform _refObj;
