@@ -11,7 +11,10 @@ public static class SceneRecipes
 {
     public const string MAIN_CAMERA_TAG = "MainCamera";
 
-    /// <summary>Half the visible height: the 1136-pixel-high screen at 100 pixels per unit.</summary>
+    /// <summary>
+    /// Half the visible height of a bare camera: the 1136-pixel-high screen at 100 pixels per unit. The game scene's
+    /// camera is resized on creation to show the level 3.2 units across (<see cref="CameraScaleControl"/>).
+    /// </summary>
     public const float CAMERA_ORTHOGRAPHIC_SIZE = 5.68f;
     public const float CAMERA_Z = -10f;
 
@@ -24,8 +27,23 @@ public static class SceneRecipes
 
     private static void BuildGame()
     {
-        AddMainCamera();
+        AddInputHandler();
+        AddCameraControls(AddMainCamera());
         AddController();
+    }
+
+    public static SceneObject AddInputHandler()
+    {
+        var input = new SceneObject("InputHandler");
+        input.AddComponent<InputHandler>();
+        return input;
+    }
+
+    /// <summary>The view sized to show the level 3.2 units wide on any screen, and the glide, follow and shakes.</summary>
+    public static void AddCameraControls(SceneObject cam)
+    {
+        cam.AddComponent<CameraScaleControl>();
+        cam.AddComponent<CameraControl>();
     }
 
     public static SceneObject AddMainCamera()

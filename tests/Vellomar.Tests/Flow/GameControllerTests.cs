@@ -78,18 +78,19 @@ public class GameControllerTests : IDisposable
     public void Screen_edges_come_from_the_main_camera()
     {
         var gc = Boot();
-        Assert.Equal(6.4f, gc.screenWidth, 3);
-        Assert.Equal(11.36f, gc.screenHeight, 3);
-        Assert.Equal(-3.2f, gc.edgeLeft, 3);
-        Assert.Equal(5.68f, gc.edgeTop, 3);
+        // The view shows the level 3.2 units (one wheel) wide.
+        Assert.Equal(3.2f, gc.screenWidth, 3);
+        Assert.Equal(5.68f, gc.screenHeight, 3);
+        Assert.Equal(-1.6f, gc.edgeLeft, 3);
+        Assert.Equal(2.84f, gc.edgeTop, 3);
     }
 
     [Theory]
-    // numRows 200 → the level spans ±8; half the view is 5.68.
+    // numRows 200 → the level spans ±8; half the view is 2.84.
     [InlineData(false, 0f, 0f)]
-    [InlineData(false, 3f, 8f - 5.68f)]
-    [InlineData(false, -5f, -5f)]
-    [InlineData(true, -5f, -8f + 5.68f)]
+    [InlineData(false, 6f, 8f - 2.84f)]
+    [InlineData(false, -6f, -6f)]
+    [InlineData(true, -6f, -8f + 2.84f)]
     public void The_camera_clamp_holds_the_view_inside_the_level(bool boss, float y, float expected)
     {
         var gc = Boot();
