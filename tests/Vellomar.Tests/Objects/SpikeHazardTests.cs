@@ -50,4 +50,31 @@ public class SpikeHazardTests : GoalAndHazardFixture
         RunUntil(() => GameController.deathCount > 0, 60, "was caught by the ring");
         Assert.Contains(ring, s => s.expose);
     }
+
+    [Fact]
+    public void Her_death_throws_three_triangles_that_fly_apart_and_fade_out_in_half_a_second()
+    {
+        FloatingGirl(new Vector2(0.5f, 0.5f));
+        Vector2 diedAt = GirlAt;
+        gc.playerDied();
+        var triangles = SceneObject.FindGameObjectsWithTag(SceneObject.Untagged)
+            .Select(o => o.GetComponent<DeathTriangle>()).Where(t => t != null).ToList();
+        Assert.Equal(3, triangles.Count);
+        var angles = triangles.Select(t => Transform.Wrap360(t.transform.rotation)).OrderBy(a => a).ToArray();
+        Assert.Equal(new[] { 90f, 210f, 330f }, angles.Select(a => MathF.Round(a, 3)));
+
+        Frame();
+        float afterOne = FrameTime;
+        foreach (var t in triangles)
+        {
+            float a = t.transform.rotation * MathF.PI / 180f;
+            var expected = diedAt + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 2.5f * afterOne;
+            Near(expected, XY(t.transform.position), 1e-4f, "one frame of flight");
+            Assert.Equal(1f - 2f * afterOne, t.GetComponent<SpriteRenderer>().color.a, 4);
+        }
+        Frames(14);
+        Assert.All(triangles, t => Assert.True(t != null, "gone before it had faded"));
+        Frames(3);
+        Assert.All(triangles, t => Assert.True(t == null, "still there after fading out"));
+    }
 }
