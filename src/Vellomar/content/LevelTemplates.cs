@@ -34,6 +34,7 @@ public static class LevelTemplates
         g.Foliage13PF = f[12]; g.Foliage14PF = f[13]; g.Foliage15PF = f[14]; g.Foliage16PF = f[15];
 
         g.SeaFillPF = WaterTemplates.SeaFillPF;
+        g.ShadowPF = ShadowTemplates.ShadowPF;
 
         g.StartPF = MarkerTemplates.StartPF;
         g.SFXTriggerPF = MarkerTemplates.SFXTriggerPF;

@@ -30,24 +30,6 @@ public sealed partial class Generator
     /// <summary>Foliage is spread over this depth so that overlapping sprigs draw in a stable, varied order.</summary>
     public const float FOLIAGE_DEPTH = 2f;
 
-    // --- outer rings ---
-    public const float RING_ARC_RADIUS = 1.6f;
-    public const int RING_LOOKS_FROM = 0;
-    public const int RING_LOOKS_TO = 4;
-    /// <summary>A wheel within this of a ring's centre carries the ring's picture round with it.</summary>
-    public const float RING_DISPLAY_CATCH = LevelGrid.TILE_SIZE;
-    /// <summary>The closing door sits in the 10-degree gap just below the start of the ring's main arc.</summary>
-    public const float RING_DOOR_BEFORE_ARC = 5f;
-    /// <summary>An "innerSpikes" marker lines the wheel of the ring whose centre cell lies nearer than this.</summary>
-    public const float INNER_SPIKES_REACH = 1.6f;
-    private const float INNER_SPIKES_AFTER_ARC_START = 5f;
-    private const float INNER_SPIKES_BEFORE_ARC_END = 2f;
-    private const float INNER_SPIKES_AFTER_ARC_END = 15f;
-    private const float INNER_SPIKES_BEFORE_NEXT_START = 348f;
-    private const float FULL_TURN = 360f;
-    public const string RING_DISPLAY_NAME = "OuterCircleDisplay";
-    private const int THE_CLOSED_RING = 1;
-
     // --- water ---
     public const string WATER_NAME = "waterline";
     public const string DORMANT_WATER_NAME = "dormantWater";
@@ -77,42 +59,6 @@ public sealed partial class Generator
     public Sprite[] outerCircleLooks;
 
     private readonly List<SceneObject> _extraPictures = new();
-
-    /// <summary>Arcs, hatches and doors of the fourteen ring types; any other type is a closed ring.</summary>
-    private static readonly RingType[] RingTypes =
-    {
-        new(0, 360),
-        new(-85, 265, hatches: new[] { -90f }),
-        new(95, 445),
-        new(-130, 220, hatches: new[] { -135f }),
-        new(-40, 310, hatches: new[] { -45f }),
-        new(140, 490),
-        new(50, 400),
-        new(-40, 220, second: (-130, -50), hatches: new[] { -135f, -45f }),
-        new(140, 400, second: (50, 130), door: 45),
-        new(-130, 130, second: (140, 220), hatches: new[] { -135f }, door: 135),
-        new(50, 310, second: (-40, 40), hatches: new[] { -45f }, door: -45),
-        new(-40, 130, second: (-220, -50), hatches: new[] { -45f }, door: 135),
-        new(-130, 40, second: (50, 220), hatches: new[] { -135f }, door: 45),
-        new(-85, 85, second: (95, 265), hatches: new[] { -90f }, door: 90),
-    };
-
-    private sealed class RingType
-    {
-        public readonly float from, to;
-        public readonly (float from, float to)? second;
-        public readonly float[] hatches;
-        public readonly float? door;
-
-        public RingType(float from, float to, (float, float)? second = null, float[] hatches = null, float? door = null)
-        {
-            this.from = from;
-            this.to = to;
-            this.second = second;
-            this.hatches = hatches ?? Array.Empty<float>();
-            this.door = door;
-        }
-    }
 
     /// <summary>Builds the decoded level, layer by layer.</summary>
     public void createLevel()
@@ -402,83 +348,6 @@ public sealed partial class Generator
             go.GetComponent<TileDisplay>()?.setUp(pos, td.spriteIndex, xs, ys, td.angle);
             decorations.Add(go);
         }
-    }
-
-    // --- step 9: fixed rings around the wheels ---
-
-    private void addOuterRings()
-    {
-        if (outerTileDatas.Count == 0) return;
-        int look = Utils.randomDistribution(RING_LOOKS_FROM, RING_LOOKS_TO, 1);
-        foreach (var td in outerTileDatas)
-        {
-            var go = getObject(td.tileName);
-            if (go == null) continue;
-            Vector3 centre = gridPoint(td.index);
-            var arc = go.AddComponent<DynamicColliderCircle>();
-            setUpOuterCircle(go, centre, look + outerCircles.Count);
-
-            RingType type = ringTypeFor(td.spriteIndex);
-            if (type.second.HasValue)
-            {
-                var second = go.AddComponent<DynamicColliderCircle>();
-                second.setUp(type.second.Value.from, type.second.Value.to, true);
-                second.radius = RING_ARC_RADIUS;
-            }
-            if (type.door.HasValue) createExitDoor(centre, type.door.Value);
-            foreach (float h in type.hatches) addHatch(centre, h);
-
-            arc.setUp(type.from, type.to, td.spriteIndex != THE_CLOSED_RING);
-            arc.radius = RING_ARC_RADIUS;
-            outerCircles.Add(go);
-            createExitDoor(centre, type.from - RING_DOOR_BEFORE_ARC);
-            lineWheelWithSpikes(getPosition(td.index), type);
-        }
-    }
-
-    private static RingType ringTypeFor(int spriteIndex) =>
-        spriteIndex >= 0 && spriteIndex < RingTypes.Length ? RingTypes[spriteIndex] : RingTypes[0];
-
-    /// <summary>Spikes along the arcs of a ring whose wheel is marked by an "innerSpikes" entry nearby; none across the openings.</summary>
-    private void lineWheelWithSpikes(Vector3 ringPlacement, RingType type)
-    {
-        foreach (var marker in extrasTileDatas)
-        {
-            if (marker.tileName != "innerSpikes") continue;
-            if (Utils.distance(getPosition(marker.index), ringPlacement) >= INNER_SPIKES_REACH) continue;
-            if (type.to - type.from < FULL_TURN)
-            {
-                createWheelInnerSpikes(ringPlacement, type.from + INNER_SPIKES_AFTER_ARC_START, type.to - INNER_SPIKES_BEFORE_ARC_END);
-                createWheelInnerSpikes(ringPlacement, type.to + INNER_SPIKES_AFTER_ARC_END, type.from + INNER_SPIKES_BEFORE_NEXT_START);
-            }
-            else
-            {
-                createWheelInnerSpikes(ringPlacement, type.from, type.to);
-            }
-        }
-    }
-
-    /// <summary>
-    /// Places a ring and shows one of its looks, at random mirrored each way; the look index steps on from ring
-    /// to ring and wraps round the list.
-    /// </summary>
-    private void setUpOuterCircle(SceneObject ring, Vector3 centre, int lookIndex)
-    {
-        ring.transform.position = centre;
-        var display = ring.transform.Find(RING_DISPLAY_NAME);
-        var sr = display?.gameObject.GetComponent<SpriteRenderer>();
-        if (sr == null) return;
-        if (outerCircleLooks != null && outerCircleLooks.Length > 0)
-            sr.sprite = outerCircleLooks[lookIndex % outerCircleLooks.Length];
-        // A half turn about x or y flips the picture; our transforms turn only about z, so the renderer flips.
-        sr.flipY = Utils.randomPosOrNeg() > 0f;
-        sr.flipX = Utils.randomPosOrNeg() > 0f;
-    }
-
-    /// <summary>The ring's picture turns with the wheel inside it; its arcs stay where they are.</summary>
-    private static void setOuterCircleDisplayParent(SceneObject ring, Transform wheel)
-    {
-        ring.transform.Find(RING_DISPLAY_NAME)?.SetParent(wheel, true);
     }
 
     // --- step 11: clouds ---
