@@ -40,7 +40,7 @@ public class AssemblyLayerTests : AssemblyFixture
     {
         Build("<level w=\"10\" h=\"6\"><wheels/><extras/><active>-:10,tileRect_1:4,-,tileRect_1</active></level>");
         Assert.Equal(new[] { 4f, 1f }, gen.activeTiles.Select(o => o.transform.localScale.X).ToArray());
-        if (gen.ShadowPF != null) Assert.Equal(2, gen.shadows.Count);
+        Assert.Equal(2, gen.shadows.Count);
     }
 
     [Fact]

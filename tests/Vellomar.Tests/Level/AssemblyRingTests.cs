@@ -107,6 +107,7 @@ public class AssemblyRingTests : AssemblyFixture
         Build(Ring(type).Put("extras", Mid - 18, Mid, "innerSpikes"));
         var spikes = gen.activeTiles.Where(o => o.name == "spike").ToList();
         Assert.Equal(angles.Length, spikes.Count);
+        Assert.Equal(angles.Length, gen.shadows.Count(s => s.GetComponent<ShadowControl>().caster?.name == "spike"));
         Vector3 c = gen.wheels[0].transform.position;
         for (int i = 0; i < angles.Length; i++)
         {

@@ -59,7 +59,8 @@ public class AssemblyWheelTests : AssemblyFixture
         Assert.Null(gen.extras.Single(o => o.name == "checkpoint").transform.parent);
         Assert.Null(gen.extras.Single(o => o.name == "start").transform.parent);
         Assert.Same(wheel, gen.extras.Single(o => o.name == "sfxGiggle").transform.parent);
-        // A shadow goes where its tile goes.
+        // A shadow goes where its tile goes: two walls and the moving tile cast one each.
+        Assert.Equal(3, gen.shadows.Count);
         foreach (var s in gen.shadows) Assert.Equal(Utils.distance(s.transform.position, wheel.position) <= 1.68f, s.transform.parent == wheel);
     }
 
