@@ -90,7 +90,8 @@ public sealed class InputHandler : Behaviour
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        // The live handler goes only with its engine: a stale press must not reach the next one.
+        if (_instance == this) ResetStatics();
     }
 
     public override void Update()

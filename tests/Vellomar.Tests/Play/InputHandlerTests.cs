@@ -108,6 +108,18 @@ public class InputHandlerTests : WheelControlFixture
         Assert.Equal(0f, InputHandler.touchDuration);
     }
 
+    [Fact]
+    public void A_press_does_not_outlive_its_handler()
+    {
+        Frames(3, Down(320, 568));
+        Frames(3, new InputFrame { pointerDown = true, pointerX = 320, pointerY = 568, keys = Keys.Left });
+        Assert.True(InputHandler.touchDown);
+        SceneObject.DestroyImmediate(InputHandler.instance.gameObject);
+        Assert.False(InputHandler.touchDown);
+        Assert.Equal(0f, InputHandler.touchDuration);
+        Assert.Null(InputHandler.instance);
+    }
+
     [Theory]
     [InlineData(Keys.Left, 0f, 1f)]
     [InlineData(Keys.A | Keys.PadLeftShoulder, 0f, 1f)]
