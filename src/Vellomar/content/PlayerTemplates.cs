@@ -9,7 +9,7 @@ namespace Vellomar;
 public static class PlayerTemplates
 {
     public const string PLAYER_TAG = PlayerControl.TAG;
-    public const string DRAW_LAYER = "Foreground";
+    public const string DRAW_LAYER = Layers.DRAW_FOREGROUND;
 
     // Back to front: boots behind the hood, the face on the hood, the death figure over everything of hers.
     public const int BODY_DRAW_ORDER = 10;

@@ -110,6 +110,27 @@ public class ContactRuleTests : PlayerFixture
         Assert.True(gc._player != null);
     }
 
+    /// <summary>A trigger tile that counts what it is asked to fire.</summary>
+    private sealed class CountingTile : Tile
+    {
+        public int fired;
+        public override void trigger() => fired++;
+    }
+
+    [Fact]
+    public void Resting_on_a_trigger_tile_fires_it_every_physics_step_she_touches_it()
+    {
+        Level();
+        var tile = Touchable(TileDetection.TILE_TRIGGER, OnFloor + new Vector2(0f, Cell), _wheel.transform, solid: true, name: "spikeTriggerRect0", sprite: "tileRect_0");
+        var counter = tile.AddComponent<CountingTile>();
+        RunUntil(() => counter.fired > 0, 60, "touched the trigger tile");
+        Frames(20);
+        int before = counter.fired;
+        Frames(30);
+        // 30 frames of 1/30 s are 50 steps of 0.02 s.
+        Assert.Equal(50, counter.fired - before);
+    }
+
     [Fact]
     public void Touching_a_sheltering_box_makes_her_invincible_and_leaving_it_keeps_her_so()
     {

@@ -132,6 +132,26 @@ public class DeathSequenceTests : PlayerFixture
     }
 
     [Fact]
+    public void A_block_that_crumbled_under_her_is_back_when_she_returns()
+    {
+        _wheel = Wheel(Vector2.Zero);
+        StartPoint(Start);
+        var block = SceneObject.Instantiate(HazardTemplates.TileCrumblePF, _wheel.transform);
+        block.transform.position = new Vector3(Start.X, -0.6f, 0f);
+        gen.activeTiles.Add(block);
+        var crumble = block.GetComponent<TileCrumble>();
+        Spawn();
+        RunUntil(() => crumble.triggered, 30, "landed on the block");
+        RunUntil(() => !crumble.present, 60, "crumbled away");
+        RunUntil(() => GirlAt.Y < RestY + 0.01f, 60, "fell through to the floor");
+
+        Kill();
+        Revive();
+        Assert.True(crumble.present, "the block did not come back");
+        Assert.False(crumble.triggered);
+    }
+
+    [Fact]
     public void Dying_outside_every_wheel_she_still_comes_back()
     {
         StartPoint(new Vector2(0f, 3f));
