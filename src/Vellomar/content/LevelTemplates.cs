@@ -67,5 +67,8 @@ public static class LevelTemplates
         g.SpikeMovingPF = HazardTemplates.SpikeMovingPF;
         g.TileSpikePF = HazardTemplates.TileSpikePF;
         g.TriangleDeathParticalPF = HazardTemplates.TriangleDeathParticalPF;
+
+        g.PlayerPF = PlayerTemplates.player;
+        g.PlayerDeathAnimPF = PlayerTemplates.deathFigure;
     }
 }

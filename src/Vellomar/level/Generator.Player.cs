@@ -11,7 +11,7 @@ public sealed partial class Generator
     public const float WHEEL_CAMERA_DROP = 0.2f;
     public const float FREE_CAMERA_DROP = 0.3f;
 
-    public Template PlayerPF = PlayerTemplates.player;
+    public Template PlayerPF;
 
     /// <summary>
     /// Clones the girl at the start point (moved to the checkpoint once one is reached), hands her to every wheel
