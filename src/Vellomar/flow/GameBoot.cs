@@ -10,6 +10,7 @@ public static class GameBoot
     {
         GameController.ResetStatics();
         Layers.Define();
+        Generator.connectDebrisPhysics();
         GameController.gameLevel = level;
         XMLManager.DataRoot = Resources.DataRoot;
         Utils.ScreenWorldBounds = MainCameraBounds;
