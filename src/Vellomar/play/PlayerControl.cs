@@ -50,6 +50,8 @@ public sealed class PlayerControl : BasicObject, IPlayerContactSounds
     public const float RAISE_QUAT_Z = 0.15f;
     /// <summary>Quaternion z under which the rotation snaps to exactly upright (about 0.6 degrees).</summary>
     public const float SNAP_UPRIGHT_QUAT_Z = 0.005f;
+    /// <summary>Degrees from upright too small to correct; physics leaves this much after she is set upright.</summary>
+    public const float UPRIGHT_TOLERANCE = 1e-3f;
     public const float RAISE_RATE = 5f;
     public const float LOWER_RATE = 10f;
     /// <summary>How far the pieces rise when she stands.</summary>
@@ -317,7 +319,8 @@ public sealed class PlayerControl : BasicObject, IPlayerContactSounds
                 if (z < SNAP_UPRIGHT_QUAT_Z) eased = 0f;
                 _bodyPart?.raiseAndLower(RAISE_HEIGHT);
             }
-            if (eased != transform.rotation) transform.rotation = eased;
+            // Writing her rotation teleports her body and wakes it: the last hair's breadth of drift is left alone.
+            if (MathF.Abs(eased - rot) > UPRIGHT_TOLERANCE) transform.rotation = eased;
         }
         else if (_standY > 0f)
         {

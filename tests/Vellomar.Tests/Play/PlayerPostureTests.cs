@@ -133,6 +133,23 @@ public class PlayerPostureTests : PlayerFixture
         Assert.Equal(0f, Girl.transform.rotation);
     }
 
+    [Fact]
+    public void A_girl_at_rest_among_spikes_and_a_checkpoint_costs_no_allocation_per_frame()
+    {
+        var wheel = Wheel(Vector2.Zero);
+        StartPoint(new Vector2(0f, -0.7f));
+        for (int i = 0; i < 5; i++) Spike(new Vector2(-0.35f + 0.08f * i, 0.5f), wheel.transform);
+        Touchable(TileDetection.CHECKPOINT, new Vector2(1f, 0f), name: "checkpoint");
+        Spawn();
+        RunUntil(() => PlayerControl.getState() == PlayerControl.State.STAND, 300, "stood up");
+        // Past the tuck-out and its shake, into the idles.
+        Frames(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) engine.Frame(default);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 60 frames");
+    }
+
     private static Vector2 Local(SceneObject o) => new(o.transform.localPosition.X, o.transform.localPosition.Y);
 
     private static void Near(Vector2 expected, Vector2 actual, float tolerance, string what) =>
