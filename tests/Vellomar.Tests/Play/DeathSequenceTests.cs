@@ -97,6 +97,24 @@ public class DeathSequenceTests : PlayerFixture
     }
 
     [Fact]
+    public void Dragging_her_wheel_round_sweeps_its_spike_under_her_and_she_dies()
+    {
+        _wheel = Wheel(Vector2.Zero, floor: false);
+        StartPoint(new Vector2(0f, -0.9f));
+        Spawn();
+        // A spike on the rim, a little round from the bottom on her left.
+        float a = -130f * MathF.PI / 180f;
+        Spike(new Vector2(MathF.Cos(a), MathF.Sin(a)) * (RimRadius - Cell / 2), _wheel.transform);
+        RunUntil(() => Body.velocity.Length() < 0.02f, 300, "came to rest");
+        Assert.True(gc._player != null, "she died before the wheel was turned");
+
+        for (int i = 0; i <= 40 && gc._player != null; i++) Frame(PressAround(Vector2.Zero, -30f + 3f * i));
+        Assert.True(gc._player == null, $"the wheel turned {_wheel.transform.rotation} degrees and she is still alive");
+        Assert.True(_wheel.transform.rotation > 20f, "she died before the spike could have reached her");
+        Assert.True(GirlDeathControl.exists);
+    }
+
+    [Fact]
     public void Further_deadly_touches_during_the_death_are_the_same_death()
     {
         Level();
