@@ -23,13 +23,14 @@ public static class SceneRecipes
     public static void RegisterAll()
     {
         SceneManager.Register(GameScenes.GAME, BuildGame);
+        UiScenes.RegisterAll();
     }
 
     private static void BuildGame()
     {
         AddInputHandler();
         AddCameraControls(AddMainCamera());
-        AddController();
+        UiScenes.DressGameScene(AddController());
     }
 
     public static SceneObject AddInputHandler()

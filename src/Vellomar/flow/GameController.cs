@@ -121,12 +121,17 @@ public sealed partial class GameController : Behaviour
         init();
     }
 
-    /// <summary>Boot without a chosen level: the studio intro when the game has one, else straight into level 1.</summary>
+    /// <summary>Boot without a chosen level: the studio intro when the game has one, else the title, else straight into level 1.</summary>
     private void startWithoutLevel()
     {
         if (SceneManager.IsRegistered(GameScenes.INTRO))
         {
             SceneManager.LoadScene(GameScenes.INTRO);
+            return;
+        }
+        if (SceneManager.IsRegistered(GameScenes.TITLE))
+        {
+            SceneManager.LoadScene(GameScenes.TITLE);
             return;
         }
         if (XMLManager.levelExists(1))

@@ -21,4 +21,35 @@ public static class GameServices
     public static void ReportAchievement(string id) => Log.Line("GameServices.ReportAchievement " + id);
 
     public static void ShowExitConfirm() => Log.Line("GameServices.ShowExitConfirm");
+
+    /// <summary>The store page listing the studio's other games: a fixed setting, never built from input.</summary>
+    public const string moreQuorvinURL = "https://www.quorvin.com/games/";
+
+    public static void InitGameServices() => Log.Line("GameServices.InitGameServices");
+
+    /// <summary>The desktop has no game-services account, so nobody is ever signed in.</summary>
+    public static bool IsPlayerSignedIn()
+    {
+        Log.Line("GameServices.IsPlayerSignedIn");
+        return false;
+    }
+
+    public static void SignIn() => Log.Line("GameServices.SignIn");
+
+    public static void ShowAchievements() => Log.Line("GameServices.ShowAchievements");
+
+    public static void OpenMoreQuorvin() => Log.Line("GameServices.OpenMoreQuorvin " + moreQuorvinURL);
+
+    /// <summary>The services do not take part in the message: every share goes the same way.</summary>
+    public static void SocialShareWithScreenshot(string service, string message) => GenericShare(message, false, false, false);
+
+    /// <summary>On the desktop a share puts its text on the clipboard for the player to paste wherever they like.</summary>
+    public static void GenericShare(string message, bool takeScreenShot, bool addScreenShot, bool withReward) =>
+        CopyToClipboard(message);
+
+    public static void CopyToClipboard(string text) => Log.Line("GameServices.CopyToClipboard " + text);
+
+    public static void StartGoogleAnalytics(string trackingId) => Log.Line("GameServices.StartGoogleAnalytics " + trackingId);
+
+    public static void TrackScreenView(string screenName) => Log.Line("GameServices.TrackScreenView " + screenName);
 }
