@@ -38,8 +38,6 @@ public sealed partial class Generator
     /// <summary>The sea fill reaches this many cells below the level's last row.</summary>
     public const int WATER_FILL_MARGIN_CELLS = 16;
     public const int DORMANT_WATER_FILL_CELLS = 16;
-    public const int WATER_BUBBLE_DEPTH_FROM = 2;
-    public const int WATER_BUBBLE_DEPTH_TO = 26;
 
     // --- objects that keep out of wheels ---
     public const string TAG_DETACH = "Detach";
@@ -409,13 +407,7 @@ public sealed partial class Generator
             seg.name = name;
             seg.transform.position = new Vector3(x, w, 0f);
             water.Add(seg);
-            float width = spriteSize(seg).X;
-            if (!dormant)
-            {
-                float depth = Utils.randomDistribution(WATER_BUBBLE_DEPTH_FROM, WATER_BUBBLE_DEPTH_TO, 1) * LevelGrid.TILE_SIZE;
-                addWaterBubbles(new Vector3(x + width, w - depth, 0f), 1);
-            }
-            x += width;
+            x += spriteSize(seg).X;
             last = seg;
         }
         if (last == null || SeaFillPF == null) return;

@@ -12,8 +12,6 @@ public class AssemblyWaterTests : AssemblyFixture
     private static readonly Template Surface = new("testSurface", root =>
         root.AddComponent<SpriteRenderer>(sr => sr.sprite = Sprites.Get("waterline_f0")));
 
-    private static readonly Template Bubble = new("testBubble", root => { });
-
     private static LevelDoc Sea(string token, int row) =>
         new LevelDoc(W, H).Put("wheels", 20, 30, "wheel_0").Put("water", 3, row, token);
 
@@ -32,15 +30,13 @@ public class AssemblyWaterTests : AssemblyFixture
     }
 
     [Fact]
-    public void Still_water_sets_no_water_line_and_releases_no_bubbles()
+    public void Still_water_sets_no_water_line()
     {
         Play(EmptyLevel);
         gc.waterline = 7f;
-        gen.BubbleBigPF = gen.BubbleSmallPF = Bubble;
         Build(Sea("dormantWater", 40));
         Assert.False(gc.hasWater);
         Assert.Equal(7f, gc.waterline);
-        Assert.DoesNotContain(engine.allObjects, o => o.name == Bubble.name);
     }
 
     [Theory]
@@ -51,7 +47,6 @@ public class AssemblyWaterTests : AssemblyFixture
         Play(EmptyLevel);
         gen.unbuiltMechanics.Remove(name);
         gen.SeaPF = gen.SeaAnimPF = Surface;
-        gen.BubbleBigPF = gen.BubbleSmallPF = Bubble;
         Build(Sea(name, row));
 
         int count = W / 9 + 1;
@@ -64,7 +59,6 @@ public class AssemblyWaterTests : AssemblyFixture
             Near(-W * Cell * 0.5f + 0.96f * i, gen.water[i].transform.position.X, 1e-4f, $"segment {i} x");
             Near(w, gen.water[i].transform.position.Y, 1e-5f, $"segment {i} y");
         }
-        Assert.Equal(dormant ? 0 : count + 1, engine.allObjects.Count(o => o.name == Bubble.name));
 
         var last = gen.water[^1];
         var fill = Assert.Single(last.transform.children).gameObject;
