@@ -10,7 +10,7 @@ namespace Vellomar;
 /// </summary>
 public sealed partial class GameController
 {
-    public const string WHEEL_GENERATOR_TAG = "WheelGenerator";
+    public const string GAME_COMPLETE_SCREEN = "Game Complete";
 
     private const string CRUMBLE_PREFIX = "tileCrumble";
     private const string SLIDER_PREFIX = "slide";
@@ -162,9 +162,21 @@ public sealed partial class GameController
         if (_player != null) _player.transform.SetParent(null, true);
         gameComplete = true;
         bossComplete = true;
+        GameServices.TrackScreenView(GAME_COMPLETE_SCREEN);
         SaveData.setGameComplete();
         Achievements.achievementHandler(Achievements.id_reunited);
+        recordBossRun();
         SoundManager.stopLoopingSFX(SoundManager.SFXTypes.bossAtmos);
+    }
+
+    /// <summary>The boss level has no level complete menu: its time and cup are kept here, as the menu would keep them.</summary>
+    private void recordBossRun()
+    {
+        var timer = _timerUI != null ? _timerUI.GetComponent<TimerInGame>() : null;
+        if (timer == null || gameLevel < 1 || gameLevel > lvlTimes.Count) return;
+        AwardBook.updateLevelTime(gameLevel, ClockFace.roundSeconds(timer.getTimeTaken()));
+        Award award = timer.GetAward();
+        if (award != Award.NONE) AwardBook.updateAwards(gameLevel, award);
     }
 
     /// <summary>Lives restored after a share: the held wheel turns back and the revival may go ahead.</summary>

@@ -109,6 +109,25 @@ public class ContactExitTests : PlayerFixture
     }
 
     [Fact]
+    public void The_boss_beaten_keeps_the_run_time_and_cup_as_the_level_complete_menu_would()
+    {
+        GameController.gameLevel = GameController.BOSS_LEVEL;
+        gc.TimerPF = HudTemplates.timer;
+        gc.addInGameUI();
+        Frames(75);
+        var timer = gc._timerUI.GetComponent<TimerInGame>();
+        float taken = timer.getTimeTaken();
+        Assert.True(taken > 2f);
+        gc.bossLevelComplete();
+        Assert.Equal(MathF.Round(taken, MidpointRounding.ToEven), SaveData.getLevelTime(GameController.BOSS_LEVEL));
+        Assert.Equal(AwardBook.StoreCodeFor(timer.GetAward()), SaveData.getLevelCup(GameController.BOSS_LEVEL));
+        Assert.NotEqual(0, SaveData.getLevelCup(GameController.BOSS_LEVEL));
+        // The clock stops with the boss.
+        Frames(10);
+        Assert.Equal(taken, timer.getTimeTaken());
+    }
+
+    [Fact]
     public void Restoring_lives_turns_the_held_wheel_back_and_lets_her_return()
     {
         var wheel = Wheel(Vector2.Zero);
