@@ -117,8 +117,9 @@ public class GameControllerTests : IDisposable
     [Fact]
     public void The_back_key_pauses_in_game_and_does_nothing_more_while_paused()
     {
-        var gc = Boot();
-        gc.state = gc.IN_GAME;
+        XMLManager.LevelFileOverride = WriteLevel("<level w=\"3\" h=\"3\"><wheels/><active/><extras/></level>");
+        var gc = Boot(2);
+        Assert.Equal(gc.IN_GAME, gc.state);
         _engine.Frame(new InputFrame { keys = Keys.Escape });
         Assert.True(GameController.isPaused);
         _engine.Frame(default);
