@@ -79,6 +79,8 @@ public sealed class PlayerControl : BasicObject, IPlayerContactSounds
     public const float SPLASH_FALL_SPEED = -1.5f;
     public const float GASP_FALL_SPEED = -2.5f;
     public const float GASP_GAP = 2f;
+    /// <summary>Her first dips into a level's water count this long down before she may gasp.</summary>
+    public const float FIRST_GASP_GAP = 3f;
     public const float GASP_VOLUME = 0.8f;
     /// <summary>The splash sound grows with the fall speed beyond this.</summary>
     public const float SPLASH_VOLUME_OFFSET = -1.3f;
@@ -111,7 +113,7 @@ public sealed class PlayerControl : BasicObject, IPlayerContactSounds
     private float _standY;
     private bool _inWater;
     private float _laughGap = GIGGLE_GAP;
-    private float _gaspGap = 3f;
+    private float _gaspGap = FIRST_GASP_GAP;
     private Vector2 _lastVel;
     private float _gravityScale = 1f;
 
