@@ -25,13 +25,15 @@ public sealed partial class Generator
     // --- wheels ---
     public const int WINCH_WHEEL = WheelControl.WINCH_SPRITE_INDEX;
 
+    /// <summary>What the controller's generator gap starts at on every level.</summary>
+    public const float GEN_GAP_AT_START = 5f;
+
     // --- decorations ---
     public const string FOLIAGE_MARK = "foli";
     /// <summary>Foliage is spread over this depth so that overlapping sprigs draw in a stable, varied order.</summary>
     public const float FOLIAGE_DEPTH = 2f;
 
     // --- water ---
-    public const string WATER_NAME = "waterline";
     public const string DORMANT_WATER_NAME = "dormantWater";
     /// <summary>One surface segment more than the level needs for every nine columns keeps the sea's ends out of view.</summary>
     public const int WATER_COLUMNS_PER_SEGMENT = 9;
@@ -86,7 +88,7 @@ public sealed partial class Generator
         gc.isRaining = false;
         gc.nightime = false;
         gc.evening = false;
-        gc.genGap = 5;
+        gc.genGap = GEN_GAP_AT_START;
         _reportedNames.Clear();
         // The extra picture rows belong to no list; a level built again in the same scene must not keep them.
         foreach (var p in _extraPictures) SceneObject.Destroy(p);
