@@ -119,6 +119,29 @@ public sealed partial class Generator
 
     // --- water ---
 
+    /// <summary>A splash with its ripple and a few bubbles; nothing while the water is draining.</summary>
+    public void createWaterSplash(Vector3 pos)
+    {
+        if (WaterControl.lowering) return;
+        spawnAt(WaterSplashPF, pos);
+        var below = new Vector3(pos.X, pos.Y - SPLASH_RIPPLE_DROP, pos.Z);
+        spawnAt(WaterSplashRipplePF, below);
+        addWaterBubbles(below, SPLASH_BUBBLES);
+    }
+
+    /// <summary>Releases bubbles at <paramref name="pos"/>, each pushed sideways and down at random; the water turns them up.</summary>
+    public void addWaterBubbles(Vector3 pos, int numBubbles)
+    {
+        for (int i = 0; i < numBubbles; i++)
+        {
+            Vector2 v = Utils.randomPointWithinEllipse(Vector2.Zero, BUBBLE_SPREAD_X, BUBBLE_SPREAD_Y);
+            var pf = Utils.randomPosOrNeg() <= 0f ? BubbleBigPF : BubbleSmallPF;
+            if (pf == null) continue;
+            var b = SceneObject.Instantiate(pf);
+            b.GetComponent<BubbleControl>()?.setUp(pos, new Vector2(v.X, -MathF.Abs(v.Y)));
+        }
+    }
+
     public SceneObject createBubblePopAnim(Vector3 p) =>
         spawnAt(BubblePopPF, new Vector3(p.X, p.Y - BUBBLE_POP_DROP, p.Z));
 
@@ -145,6 +168,23 @@ public sealed partial class Generator
 
     /// <summary>A lightning flash; its own behaviour moves it onto the camera and runs the flash.</summary>
     public SceneObject addLightning() => clone(LightningPF);
+
+    // --- birds ---
+
+    /// <summary>A bird that flies across the view from just off one side of it, at the camera's height over water.</summary>
+    public SceneObject addFlyingBird()
+    {
+        var cam = Camera.main;
+        var gc = getGameController();
+        if (BirdPF == null || cam == null || gc == null) return null;
+        var bird = SceneObject.Instantiate(BirdPF);
+        float dir = Utils.randomPosOrNeg();
+        Vector3 c = cam.transform.position;
+        var position = new Vector3(c.X + gc.screenWidth * BIRD_START_SCREENS * dir, c.Y, 0f);
+        if (!gc.hasWater) position.Y += Utils.randomDistribution(-BIRD_HEIGHT_SPREAD, BIRD_HEIGHT_SPREAD, 1);
+        bird.GetComponent<BirdControl>()?.setUp(position, (int)dir, true);
+        return bird;
+    }
 
     // --- letterbox bars and the exit ---
 
