@@ -175,4 +175,43 @@ public class GameControllerTests : IDisposable
     {
         Assert.Equal(expected, GameController.drainedWaterLevel(wheels, waterline, rows), 4);
     }
+
+    [Fact]
+    public void Menu_screens_call_birds_every_six_to_thirty_seconds_in_steps_of_three()
+    {
+        var gc = Boot();
+        _engine.Frame(default);
+        Assert.Equal(gc.TITLE_MENU, gc.state);
+        var seen = new HashSet<int>();
+        float last = gc._sfxWait;
+        for (int i = 0; i < 12000; i++)
+        {
+            _engine.Frame(default);
+            // A fresh wait is a whole number of three-second steps, set on the frame the call plays.
+            if (gc._sfxWait > last) seen.Add((int)MathF.Round(gc._sfxWait / 3f));
+            last = gc._sfxWait;
+        }
+        Assert.Subset(new HashSet<int> { 2, 3, 4, 5, 6, 7, 8, 9, 10 }, seen);
+        Assert.True(seen.Count >= 5, "the waits should vary: " + string.Join(",", seen));
+
+        GameController.isPaused = true;
+        float before = gc._sfxWait;
+        for (int i = 0; i < 30; i++) _engine.Frame(default);
+        Assert.Equal(before, gc._sfxWait);
+    }
+
+    [Fact]
+    public void A_storm_turns_each_lightning_flag_into_one_flash()
+    {
+        XMLManager.LevelFileOverride = WriteLevel("<level w=\"3\" h=\"3\"><wheels/><active/><extras>rain</extras></level>");
+        var gc = Boot(2);
+        Assert.True(gc.isRaining);
+        int flashes = 0;
+        gc._gen.LightningPF = new Template("flash", _ => flashes++);
+        SoundAmbiance.lightningFlash = true;
+        _engine.Frame(default);
+        _engine.Frame(default);
+        Assert.False(SoundAmbiance.lightningFlash);
+        Assert.Equal(1, flashes);
+    }
 }
