@@ -34,9 +34,9 @@ public static class HudTemplates
     public static readonly Color NOTICE_BACKDROP = new(0.12f, 0.08f, 0.1f, 0.78f);
     public static readonly Color NOTICE_INK = new(1f, 0.95f, 0.82f, 1f);
 
-    /// <summary>Letter boxes carry a margin of their own; drawn edge to edge they read as spaced words.</summary>
-    public const float NOTICE_LETTER_SPACING = -0.035f;
-    public const float NOTICE_SPACE_WIDTH = 0.06f;
+    /// <summary>A pixel between letters and a few for a space read as words at the small size.</summary>
+    public const float NOTICE_LETTER_SPACING = 0.012f;
+    public const float NOTICE_SPACE_WIDTH = 0.07f;
 
     public static readonly Template digit = new("digit", root =>
     {

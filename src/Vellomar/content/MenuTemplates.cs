@@ -26,8 +26,9 @@ public static class MenuTemplates
     public const float COLUMN = 0.72f;
 
     // Level complete card: clock and cup at the top (placed by the menu), the level's name, then the buttons.
-    public static readonly Vector2 LEVEL_CAPTION = new(0f, 0.62f);
-    public const float LEVEL_COMPLETE_BUTTON_ROW = -1.35f;
+    public static readonly Vector2 LEVEL_CAPTION = new(0f, 0.45f);
+    public const float LEVEL_COMPLETE_BUTTON_ROW = -1.25f;
+    public const float LEVEL_COMPLETE_CONTENT_SCALE = 1.5f;
 
     // Skip card: watch the video, or play on.
     public const float SKIP_BUTTON_ROW = -0.85f;
@@ -60,6 +61,7 @@ public static class MenuTemplates
             m.SilverCupPF = HudTemplates.silverCup;
             m.BronzeCupPF = HudTemplates.bronzeCup;
             m.contentSortingOrder = UiParts.ORDER_MENU_CONTENT;
+            m.contentScale = LEVEL_COMPLETE_CONTENT_SCALE;
         });
         root.AddComponent<SpriteRenderer>(sr => UiParts.drawn(sr, Sprites.Get(LEVEL_COMPLETE_PANEL), UiParts.ORDER_MENU));
         root.AddComponent<PauseMenu>();

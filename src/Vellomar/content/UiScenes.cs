@@ -26,7 +26,7 @@ public static class UiScenes
     public static readonly Vector2 TITLE_MUSIC_POS = new(0.4f, -2.05f);
 
     /// <summary>The corner buttons of the title are a little smaller than a menu's, to keep clear of the edges.</summary>
-    public const float CORNER_BUTTON_SCALE = 0.8f;
+    public const float CORNER_BUTTON_SCALE = 0.7f;
 
     public static void RegisterAll()
     {

@@ -4,8 +4,8 @@ using Vellomar.Platform;
 namespace Vellomar;
 
 /// <summary>
-/// A line of text laid out with the game's sprite letters and digits, centred on the object. Spaces leave a gap;
-/// characters the fonts do not have are left out.
+/// A line of text laid out with the game's sprite letters and digits, set proportionally by each picture's ink and
+/// centred on the object. Spaces leave a gap; characters the fonts do not have are left out.
 /// </summary>
 public sealed class BitmapText : Behaviour
 {
@@ -13,8 +13,8 @@ public sealed class BitmapText : Behaviour
     public Template digitPF;
     public bool useLargeFont;
 
-    /// <summary>Gap between neighbouring glyph boxes (negative draws them closer than their boxes).</summary>
-    public float letterSpacing;
+    /// <summary>Gap between the ink of neighbouring glyphs.</summary>
+    public float letterSpacing = 0.015f;
 
     public float spaceWidth = 0.08f;
     public Color colour = Color.white;
@@ -25,7 +25,7 @@ public sealed class BitmapText : Behaviour
     public string text = "";
 
     private readonly List<SceneObject> _glyphs = new();
-    private readonly List<(SceneObject glyph, float width)> _glyphLayout = new();
+    private readonly List<(SpriteRenderer glyph, float width)> _layout = new();
     private string _shown;
     private float _width;
 
@@ -46,55 +46,60 @@ public sealed class BitmapText : Behaviour
         for (int i = 0; i < _shown.Length; i++)
         {
             char c = _shown[i];
-            SceneObject g = null;
-            float w;
-            if (c == ' ') w = spaceWidth;
-            else if (c >= '0' && c <= '9' && digitPF != null)
+            if (c == ' ')
             {
-                g = SceneObject.Instantiate(digitPF, transform);
-                var nf = g.GetComponent<NumberFrame>();
+                _layout.Add((null, spaceWidth));
+                continue;
+            }
+            GlyphFrame frame = null;
+            if (c >= '0' && c <= '9' && digitPF != null)
+            {
+                var nf = SceneObject.Instantiate(digitPF, transform).GetComponent<NumberFrame>();
                 nf.useLargeFont = useLargeFont;
                 nf.show(c - '0');
-                w = nf.glyphWidth;
+                frame = nf;
             }
             else if (letterPF != null && LetterFrame.hasChar(c.ToString()))
             {
-                g = SceneObject.Instantiate(letterPF, transform);
-                var lf = g.GetComponent<LetterFrame>();
+                var lf = SceneObject.Instantiate(letterPF, transform).GetComponent<LetterFrame>();
                 lf.useLargeFont = useLargeFont;
                 lf.showChar(c.ToString());
-                w = lf.glyphWidth;
+                frame = lf;
             }
-            else continue;
-            if (g != null)
+            if (frame == null) continue;
+            var sr = frame.spriteRenderer;
+            if (sr != null)
             {
-                var sr = g.GetComponent<SpriteRenderer>();
-                if (sr != null)
-                {
-                    sr.color = colour;
-                    sr.sortingLayerName = sortingLayerName;
-                    sr.sortingOrder = sortingOrder;
-                }
-                _glyphs.Add(g);
+                sr.color = colour;
+                sr.sortingLayerName = sortingLayerName;
+                sr.sortingOrder = sortingOrder;
             }
-            _glyphLayout.Add((g, w));
+            _glyphs.Add(frame.gameObject);
+            var (left, right) = GlyphInk.span(sr != null ? sr.sprite : null);
+            _layout.Add((sr, right - left));
         }
         layOut();
     }
 
+    /// <summary>Each glyph's ink starts where the last one's ended, one <see cref="letterSpacing"/> on; the line is centred.</summary>
     private void layOut()
     {
         float total = 0f;
-        for (int i = 0; i < _glyphLayout.Count; i++) total += _glyphLayout[i].width + (i > 0 ? letterSpacing : 0f);
+        for (int i = 0; i < _layout.Count; i++) total += _layout[i].width + (i > 0 ? letterSpacing : 0f);
         _width = total;
         float x = -total / 2f;
-        for (int i = 0; i < _glyphLayout.Count; i++)
+        foreach (var (sr, w) in _layout)
         {
-            var (g, w) = _glyphLayout[i];
-            if (g != null) g.transform.localPosition = new Vector3(x + w / 2f, 0f, 0f);
+            if (sr != null && sr.sprite != null)
+            {
+                var sprite = sr.sprite;
+                float inkLeft = GlyphInk.span(sprite).left;
+                float pivotX = sprite.pivot.X * sprite.worldSize.X;
+                sr.transform.localPosition = new Vector3(x - inkLeft + pivotX, 0f, 0f);
+            }
             x += w + letterSpacing;
         }
-        _glyphLayout.Clear();
+        _layout.Clear();
     }
 
     /// <summary>Every glyph takes opacity <paramref name="a"/> of its colour.</summary>

@@ -23,6 +23,9 @@ public sealed class LevelComplete : Behaviour
     /// <summary>Draw order of the clock and the cup, above the card.</summary>
     public int contentSortingOrder;
 
+    /// <summary>The clock and the cup are the card's news and may be drawn larger than on the level buttons.</summary>
+    public float contentScale = 1f;
+
     private ClockControl _clock;
     private SceneObject _cup;
 
@@ -52,6 +55,7 @@ public sealed class LevelComplete : Behaviour
     {
         var o = SceneObject.Instantiate(t, transform);
         o.transform.localPosition = new Vector3(at, 0f);
+        o.transform.localScale = new Vector3(contentScale, contentScale, 1f);
         var sr = o.GetComponent<SpriteRenderer>();
         if (sr != null) sr.sortingOrder = contentSortingOrder;
         return o;

@@ -54,16 +54,18 @@ public sealed class LevelSelectButtonDisplay : Behaviour
             _bb.over_sprite = spritesOver[_index];
         }
 
+        // The digits and an empty clock take the colour that reads against their band: crimson on the plain
+        // parchment, parchment white on the crimson buttons (crimson on crimson would vanish).
         int band = i % BAND_LENGTH;
-        if (band >= 2 && band <= 4)
+        if (band >= 2 && band <= 4) _canTint = false;
+        else
         {
-            _canTint = false;
             _normColour = Color.white;
-        }
-        else if (_bb != null)
-        {
-            _bb.tint = true;
-            _bb.tintColour = AwardColours.CrimsonTint;
+            if (_bb != null)
+            {
+                _bb.tint = true;
+                _bb.tintColour = AwardColours.CrimsonTint;
+            }
         }
 
         int order = ownOrder() + 1;
@@ -78,7 +80,7 @@ public sealed class LevelSelectButtonDisplay : Behaviour
         _clock = clock != null ? clock.GetComponent<ClockControl>() : null;
         if (_clock != null)
         {
-            if (!_canTint) _clock.beWhite = true;
+            if (_canTint) _clock.beWhite = true;
             _clock.setUp(AwardBook.GetLevelTime(i), cup);
         }
     }

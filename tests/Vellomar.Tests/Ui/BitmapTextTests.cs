@@ -100,7 +100,7 @@ public class BitmapTextTests : UiFixture
     }
 
     [Fact]
-    public void A_line_of_text_lays_letters_and_digits_out_centred_and_leaves_out_what_the_fonts_lack()
+    public void A_line_of_text_is_set_by_the_ink_of_its_glyphs_centred_and_leaves_out_what_the_fonts_lack()
     {
         var o = new SceneObject("line");
         var text = o.AddComponent<BitmapText>(t =>
@@ -108,17 +108,32 @@ public class BitmapTextTests : UiFixture
             t.letterPF = HudTemplates.letter;
             t.digitPF = HudTemplates.digit;
             t.spaceWidth = 0.1f;
+            t.letterSpacing = 0.02f;
         });
         text.setText("level 12!");
-        var xs = text.glyphs.Select(g => g.transform.localPosition.X).ToArray();
-        Assert.Equal(7, xs.Length);
-        // Centred as a whole: the first letter's left edge and the last digit's right edge are equally far out.
-        Assert.Equal(-0.5f, xs[0] - 0.07f, 4);
-        Assert.Equal(0.5f, xs[^1] + 0.05f, 4);
-        for (int i = 1; i < xs.Length; i++) Assert.True(xs[i] > xs[i - 1]);
+        Assert.Equal(7, text.glyphs.Count);
         Assert.NotNull(text.glyphs[5].GetComponent<NumberFrame>());
         Assert.Equal("digitSmall_2", text.glyphs[6].GetComponent<SpriteRenderer>().sprite.name);
-        // Five letters of 14 pixels, a space of 10 and two digits of 10.
-        Assert.Equal(0.7f + 0.1f + 0.2f, text.width, 4);
+
+        // Ink edges in the line's frame: each glyph's ink starts one spacing after the last one's ends.
+        var edges = text.glyphs.Select(g =>
+        {
+            var s = g.GetComponent<SpriteRenderer>().sprite;
+            var (left, right) = GlyphInk.span(s);
+            float boxLeft = g.transform.localPosition.X - s.pivot.X * s.worldSize.X;
+            return (left: boxLeft + left, right: boxLeft + right);
+        }).ToArray();
+        Assert.Equal(-text.width / 2f, edges[0].left, 4);
+        Assert.Equal(text.width / 2f, edges[^1].right, 4);
+        for (int i = 1; i < edges.Length; i++)
+        {
+            float gap = edges[i].left - edges[i - 1].right;
+            // After "level" comes the space: a spacing, the space, another spacing.
+            Assert.Equal(i == 5 ? 0.02f + 0.1f + 0.02f : 0.02f, gap, 4);
+        }
+        // A narrow letter takes less room than a wide one.
+        var l = GlyphInk.span(text.glyphs[0].GetComponent<SpriteRenderer>().sprite);
+        var e = GlyphInk.span(text.glyphs[1].GetComponent<SpriteRenderer>().sprite);
+        Assert.True(l.right - l.left < e.right - e.left);
     }
 }

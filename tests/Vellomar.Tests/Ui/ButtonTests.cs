@@ -168,4 +168,33 @@ public class ButtonTests : UiFixture
         SettleTransition();
         Assert.Equal(GameScenes.TITLE, SceneManager.activeSceneName);
     }
+
+    [Fact]
+    public void Buttons_that_reach_outside_the_game_go_through_the_services_facade()
+    {
+        TitleScreen();
+        Log.Captured = new List<string>();
+        Tap(Named("BtnMoreQuorvin"));
+        Assert.Contains("GameServices.OpenMoreQuorvin " + GameServices.moreQuorvinURL, Log.Captured);
+
+        GoTo(GameScenes.LEVEL_SELECT);
+        Log.Captured.Clear();
+        Tap(Named("BtnAchievements"));
+        // Nobody is signed in on the desktop, so the button asks for the sign-in instead of the achievements.
+        Assert.Equal(new[] { "GameServices.IsPlayerSignedIn", "GameServices.SignIn" },
+            Log.Captured.Where(l => l.StartsWith("GameServices.", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_story_button_whose_story_is_not_in_the_build_stays_on_the_level_select()
+    {
+        Boot();
+        GoTo(GameScenes.LEVEL_SELECT);
+        Log.Captured = new List<string>();
+        Tap(Named("BtnVideo_0"));
+        Frames(3);
+        Assert.Null(Transition.GetInstance());
+        Assert.Equal(GameScenes.LEVEL_SELECT, SceneManager.activeSceneName);
+        Assert.Contains(Log.Captured, l => l.Contains(GameScenes.STORY_OPEN));
+    }
 }

@@ -103,8 +103,10 @@ public class InGameMenuTests : UiFixture
         c.checkpointReached = true;
         c.pauseToggle();
         Frame();
+        Log.Captured = new List<string>();
         Tap(InMenu(c._pauseMenu, "BtnAndroidShare"));
         Assert.True(GameController.levelShared);
+        Assert.Contains("GameServices.CopyToClipboard " + ShareText.generic(3), Log.Captured);
         Frame();
         var notice = Only<ShareNotice>();
         Assert.Equal(HudTemplates.SHARED_TEXT, notice.gameObject.GetComponentInChildren<BitmapText>().shownText);
@@ -224,4 +226,27 @@ public class InGameMenuTests : UiFixture
         int took = RunUntil(() => hand == null, 40);
         Assert.InRange(took, 2 * (16 - index) - 2, 2 * (16 - index) + 2);
     }
+
+    [Fact]
+    public void A_delayed_menu_shows_half_a_second_after_it_is_made_just_below_the_middle()
+    {
+        Level();
+        var menu = new SceneObject("delayed");
+        menu.AddComponent<SpriteRenderer>(sr => sr.sprite = Sprites.Get("gameOverPanel_0"));
+        var button = AddNoButton(menu);
+        menu.AddComponent<GameOver>();
+        Frame();
+        var sr = menu.GetComponent<SpriteRenderer>();
+        Assert.False(sr.enabled);
+        Assert.False(button.enabled);
+        Assert.Equal(Camera.main.transform.position.Y - 0.1f, menu.transform.position.Y, 4);
+        Frames(13);
+        Assert.False(sr.enabled);
+        Frames(2);
+        Assert.True(sr.enabled);
+        Assert.True(button.enabled);
+    }
+
+    private static SpriteRenderer AddNoButton(SceneObject menu) =>
+        UiParts.button(menu.transform, BasicButton.CONTINUE_NO, "btnNo", new Vector2(0.5f, -0.5f), 1).GetComponent<SpriteRenderer>();
 }

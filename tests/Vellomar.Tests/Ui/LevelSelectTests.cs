@@ -172,8 +172,12 @@ public class LevelSelectTests : UiFixture
         var oneDigits = one.GetComponent<LevelSelectButtonDisplay>().digits;
         Assert.Equal(AwardColours.CrimsonTint, one.GetComponent<SpriteRenderer>().color);
         Assert.Equal(Color.white, two.GetComponent<SpriteRenderer>().color);
-        Assert.Equal((Color)AwardColours.Crimson, oneDigits[0].spriteRenderer.color);
-        Assert.Equal(Color.white, two.GetComponent<LevelSelectButtonDisplay>().digits[0].spriteRenderer.color);
+        // Digits read against their band: white on crimson, crimson on the plain parchment.
+        Assert.Equal(Color.white, oneDigits[0].spriteRenderer.color);
+        Assert.Equal((Color)AwardColours.Crimson, two.GetComponent<LevelSelectButtonDisplay>().digits[0].spriteRenderer.color);
+        // Without a best cup the clock keeps its own colour on crimson, and turns crimson on parchment.
+        Assert.Equal(Color.white, one.GetComponent<LevelSelectButtonDisplay>().clock.GetComponent<SpriteRenderer>().color);
+        Assert.Equal((Color)AwardColours.Crimson, two.GetComponent<LevelSelectButtonDisplay>().clock.GetComponent<SpriteRenderer>().color);
         Frame(Down(one.transform.position));
         Frame(Down(one.transform.position));
         Assert.Equal((Color)AwardColours.Gold, oneDigits[0].spriteRenderer.color);

@@ -29,6 +29,7 @@ public abstract class UiFixture : IDisposable
         engine?.Dispose();
         ResetAll();
         XMLManager.LevelFileOverride = null;
+        Log.Captured = null;
         TimeStamp.Now = static () => DateTime.Now;
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
