@@ -33,7 +33,10 @@ public static class LevelTemplates
         g.Foliage9PF = f[8]; g.Foliage10PF = f[9]; g.Foliage11PF = f[10]; g.Foliage12PF = f[11];
         g.Foliage13PF = f[12]; g.Foliage14PF = f[13]; g.Foliage15PF = f[14]; g.Foliage16PF = f[15];
 
+        g.SeaPF = WaterTemplates.SeaPF;
+        g.SeaAnimPF = WaterTemplates.SeaAnimPF;
         g.SeaFillPF = WaterTemplates.SeaFillPF;
+        g.BirdPF = CreatureTemplates.BirdPF;
         g.ShadowPF = ShadowTemplates.ShadowPF;
 
         g.StartPF = MarkerTemplates.StartPF;

@@ -32,6 +32,7 @@ public sealed partial class Generator
     public const string FOLIAGE_MARK = "foli";
     /// <summary>Foliage is spread over this depth so that overlapping sprigs draw in a stable, varied order.</summary>
     public const float FOLIAGE_DEPTH = 2f;
+    public const string BIRD_NAME = "bird";
 
     // --- water ---
     public const string DORMANT_WATER_NAME = "dormantWater";
@@ -40,6 +41,9 @@ public sealed partial class Generator
     /// <summary>The sea fill reaches this many cells below the level's last row.</summary>
     public const int WATER_FILL_MARGIN_CELLS = 16;
     public const int DORMANT_WATER_FILL_CELLS = 16;
+    /// <summary>Each piece of a moving surface lets one bubble rise from 2 to 26 cells down.</summary>
+    public const int WATER_BUBBLE_DEPTH_FROM = 2;
+    public const int WATER_BUBBLE_DEPTH_TO = 26;
 
     // --- objects that keep out of wheels ---
     public const string TAG_DETACH = "Detach";
@@ -345,7 +349,8 @@ public sealed partial class Generator
             var go = getObject(td.tileName);
             if (go == null) continue;
             go.name = td.tileName;
-            go.GetComponent<TileDisplay>()?.setUp(pos, td.spriteIndex, xs, ys, td.angle);
+            if (td.tileName == BIRD_NAME) go.GetComponent<BirdControl>()?.setUp(pos, (int)Utils.randomPosOrNeg(), false);
+            else go.GetComponent<TileDisplay>()?.setUp(pos, td.spriteIndex, xs, ys, td.angle);
             decorations.Add(go);
         }
     }
@@ -409,7 +414,19 @@ public sealed partial class Generator
             seg.name = name;
             seg.transform.position = new Vector3(x, w, 0f);
             water.Add(seg);
-            x += spriteSize(seg).X;
+            // The first piece of a moving surface carries the surface's height over to the controller.
+            if (i == 0 && !dormant)
+            {
+                var wc = seg.GetComponent<WaterControl>();
+                if (wc != null) wc.controller = true;
+            }
+            float width = spriteSize(seg).X;
+            if (!dormant)
+            {
+                float depth = Utils.randomDistribution(WATER_BUBBLE_DEPTH_FROM, WATER_BUBBLE_DEPTH_TO, 1) * LevelGrid.TILE_SIZE;
+                addWaterBubbles(new Vector3(x + width, w - depth, 0f), 1);
+            }
+            x += width;
             last = seg;
         }
         if (last == null || SeaFillPF == null) return;
