@@ -9,8 +9,7 @@ public class AssemblyWaterTests : AssemblyFixture
     // 40 columns and 60 rows, so that a depth counted in columns instead of rows shows.
     private const int W = 40, H = 60;
 
-    private static readonly Template Surface = new("testSurface", root =>
-        root.AddComponent<SpriteRenderer>(sr => sr.sprite = Sprites.Get("waterline_f0")));
+    private static readonly Template Bubble = new("testBubble", root => { });
 
     private static LevelDoc Sea(string token, int row) =>
         new LevelDoc(W, H).Put("wheels", 20, 30, "wheel_0").Put("water", 3, row, token);
@@ -26,17 +25,20 @@ public class AssemblyWaterTests : AssemblyFixture
         Build(Sea("waterline", row));
         Assert.True(gc.hasWater);
         Near(line, gc.waterline, 1e-5f, "water line");
-        Assert.Single(LinesAbout("waterline"));
+        Assert.All(gen.water, o => Near(line, o.transform.position.Y, 1e-5f, "the surface on the line"));
     }
 
     [Fact]
-    public void Still_water_sets_no_water_line()
+    public void Still_water_sets_no_water_line_and_releases_no_bubbles()
     {
         Play(EmptyLevel);
         gc.waterline = 7f;
+        gen.BubbleBigPF = gen.BubbleSmallPF = Bubble;
         Build(Sea("dormantWater", 40));
         Assert.False(gc.hasWater);
         Assert.Equal(7f, gc.waterline);
+        Assert.NotEmpty(gen.water);
+        Assert.DoesNotContain(engine.allObjects, o => o.name == Bubble.name);
     }
 
     [Theory]
@@ -45,8 +47,7 @@ public class AssemblyWaterTests : AssemblyFixture
     public void The_surface_spans_the_level_and_the_sea_reaches_below_its_last_row(string name, int row, int depthCells)
     {
         Play(EmptyLevel);
-        gen.unbuiltMechanics.Remove(name);
-        gen.SeaPF = gen.SeaAnimPF = Surface;
+        gen.BubbleBigPF = gen.BubbleSmallPF = Bubble;
         Build(Sea(name, row));
 
         int count = W / 9 + 1;
@@ -58,7 +59,10 @@ public class AssemblyWaterTests : AssemblyFixture
             Assert.Equal(name, gen.water[i].name);
             Near(-W * Cell * 0.5f + 0.96f * i, gen.water[i].transform.position.X, 1e-4f, $"segment {i} x");
             Near(w, gen.water[i].transform.position.Y, 1e-5f, $"segment {i} y");
+            // Only the first piece of a moving surface tells the controller where the surface is.
+            Assert.Equal(!dormant && i == 0, gen.water[i].GetComponent<WaterControl>()?.controller ?? false);
         }
+        Assert.Equal(dormant ? 0 : count + 1, engine.allObjects.Count(o => o.name == Bubble.name));
 
         var last = gen.water[^1];
         var fill = Assert.Single(last.transform.children).gameObject;

@@ -65,6 +65,23 @@ public class AssemblyWheelTests : AssemblyFixture
     }
 
     [Fact]
+    public void A_bird_decoration_perches_in_its_wheel_and_a_bird_outside_stays_put()
+    {
+        Build(OneWheel().Put("decorations", Mid - 4, Mid + 10, "bird").Put("decorations", 2, 2, "bird"));
+        var birds = gen.decorations.Where(o => o.name == "bird").ToList();
+        Assert.Equal(2, birds.Count);
+        Assert.All(birds, b => Assert.Equal(BirdControl.State.WAIT, b.GetComponent<BirdControl>().state));
+        Assert.All(birds, b => Assert.Contains(b.GetComponent<BirdControl>().dir, new[] { -1, 1 }));
+        Assert.Null(birds[0].transform.parent);
+        Assert.Same(gen.wheels[0].transform, birds[1].transform.parent);
+        // Placed by the top-left corner of its picture, as every decoration is.
+        var corner = gen.getPosition((Mid - 4) + (Mid + 10) * Side);
+        var size = birds[1].GetComponent<SpriteRenderer>().sprite.bounds.size;
+        Near(corner.X + size.X * 0.5f, birds[1].transform.position.X, 1e-4f, "x");
+        Near(corner.Y - size.Y * 0.5f, birds[1].transform.position.Y, 1e-4f, "y");
+    }
+
+    [Fact]
     public void An_object_inside_two_wheels_ends_up_with_the_later_one()
     {
         var doc = new LevelDoc(Side, Side).Put("wheels", 30, Mid, "wheel_0").Put("wheels", 50, Mid, "wheel_0")

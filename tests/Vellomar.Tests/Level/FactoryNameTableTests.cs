@@ -79,6 +79,9 @@ public class FactoryNameTableTests : AssemblyFixture
         yield return row("c", g => g.CloudOverlayPF, Untagged, o => o.GetComponent<CloudControl>());
         yield return row("nc", g => g.CloudNightOverlayPF, Untagged, o => o.GetComponent<CloudControl>());
         yield return row("sfxGiggle", g => g.SFXTriggerPF, Untagged, o => o.GetComponent<SfxTriggerControl>());
+        yield return row("waterline", g => g.SeaPF, Untagged, o => o.GetComponent<WaterControl>());
+        yield return row("dormantWater", g => g.SeaAnimPF, Untagged, o => o.GetComponent<BasicAnim>());
+        yield return row("bird", g => g.BirdPF, Untagged, o => o.GetComponent<BirdControl>());
     }
 
     [Theory]
@@ -140,12 +143,9 @@ public class FactoryNameTableTests : AssemblyFixture
     [InlineData("bombSpawnerFlipped", "bomb")]
     [InlineData("axe", "axe")]
     [InlineData("axeLarge", "axe")]
-    [InlineData("bird", "bird")]
     [InlineData("crab", "crab")]
     [InlineData("swell", "sponge")]
     [InlineData("waterSwitch", "water switch")]
-    [InlineData("waterline", "water")]
-    [InlineData("dormantWater", "water")]
     [InlineData("tileTurnCW", "cross turner")]
     [InlineData("tileTurnCCW", "cross turner")]
     [InlineData("tileOpp", "counter-rotating platform")]
