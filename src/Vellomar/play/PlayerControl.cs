@@ -367,6 +367,7 @@ public sealed class PlayerControl : BasicObject, IPlayerContactSounds
                 Vector2 v = _rd.velocity;
                 if (v.Y < SPLASH_FALL_SPEED)
                 {
+                    _gen?.createWaterSplash(new Vector3(p.X, waterline, 0f));
                     if (v.Y < GASP_FALL_SPEED && _gaspGap <= 0f)
                     {
                         SoundManager.PlaySFX(SoundManager.SFXTypes.boy_gasp_1, GASP_VOLUME, Utils.varyPitch(), false, true);

@@ -136,6 +136,8 @@ public class PlayerPostureTests : PlayerFixture
     [Fact]
     public void A_girl_at_rest_among_spikes_and_a_checkpoint_costs_no_allocation_per_frame()
     {
+        // No passing birds: each is a new object.
+        gc.nightime = true;
         var wheel = Wheel(Vector2.Zero);
         StartPoint(new Vector2(0f, -0.7f));
         for (int i = 0; i < 5; i++) Spike(new Vector2(-0.35f + 0.08f * i, 0.5f), wheel.transform);

@@ -8,6 +8,7 @@ public class PlayerReactionTests : PlayerFixture
 {
     private const string Puff = "puff";
     private const string RainSplash = "rainSplash";
+    private const string WaterSplash = "waterSplash";
 
     private static readonly string[] RockKnocks = { "impact_rock_1", "impact_rock_2", "impact_rock_3" };
     private static readonly string[] WoodKnocks = { "impact_wood_1", "impact_wood_2", "impact_wood_3" };
@@ -16,6 +17,7 @@ public class PlayerReactionTests : PlayerFixture
     {
         gen.LandPuffSmallPF = Marker(Puff);
         gen.RainSplashPF = Marker(RainSplash);
+        gen.WaterSplashPF = Marker(WaterSplash);
     }
 
     /// <summary>Changes her speed by <paramref name="change"/> in one frame and returns the knock sounds and their volumes.</summary>
@@ -111,7 +113,7 @@ public class PlayerReactionTests : PlayerFixture
     [Theory]
     [InlineData(-2f, true, 0.7f, -1f)]
     [InlineData(-1f, false, 0f, -0.5f)]
-    public void Falling_into_water_halves_her_fall_and_a_fast_fall_splashes_loudly(float fall, bool splash, float volume, float afterwards)
+    public void Falling_into_water_halves_her_fall_and_a_fast_fall_splashes(float fall, bool splash, float volume, float afterwards)
     {
         FloatingGirl(new Vector2(0.5f, 0.1f));
         gc.hasWater = true;
@@ -122,8 +124,10 @@ public class PlayerReactionTests : PlayerFixture
         Frame();
         Assert.True(Girl.inWater);
         Assert.Equal(afterwards, Body.velocity.Y, 4);
+        Assert.Equal(splash ? 1 : 0, Made(WaterSplash).Count);
         if (splash)
         {
+            Assert.Equal(new Vector3(0.5f, 0f, 0f), Made(WaterSplash)[0].transform.position);
             Assert.Equal(volume, heard.Single(h => h.name == "splash").volume, 4);
         }
         else
