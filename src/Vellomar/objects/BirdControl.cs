@@ -209,7 +209,7 @@ public class BirdControl : BasicObject
     /// <summary>Pages through the current list at <see cref="fps"/>; the end of a list moves the bird on.</summary>
     private void frameDisplay(float dt)
     {
-        if (_curSprites == null || _curSprites.Length == 0) return;
+        if (_curSprites == null || _curSprites.Length == 0 || !(_fGap > 0f) || float.IsPositiveInfinity(_fGap)) return;
         _t -= dt;
         bool changed = false;
         while (_t < 0f)
