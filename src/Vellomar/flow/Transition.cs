@@ -26,13 +26,20 @@ public sealed class Transition : Behaviour, ITransition
 
     public Template LoadingPF;
 
+    /// <summary>An overlay's life: made, fading in, its scene asked for, fading out (or gone at once).</summary>
+    public enum State
+    {
+        IDLE,
+        FADE_IN,
+        LOADING,
+        FADE_OUT,
+    }
+
     private static Transition _instance;
 
     private SpriteRenderer _sr;
     private float _alpha;
-    private bool _fadeIn;
-    private bool _fadeOut;
-    private bool _loadRequested;
+    private State _state = State.IDLE;
     public bool shouldFadeOut;
     private bool _setToBlack;
     private string _target = "";
@@ -47,7 +54,8 @@ public sealed class Transition : Behaviour, ITransition
 
     public float alpha => _alpha;
     public string target => _target;
-    public bool fadingOut => _fadeOut;
+    public State state => _state;
+    public bool fadingOut => _state == State.FADE_OUT;
 
     public override void Awake()
     {
@@ -83,58 +91,64 @@ public sealed class Transition : Behaviour, ITransition
         _setToBlack = setToBlack;
         _alpha = 0f;
         applyColour();
-        _fadeIn = true;
-        _fadeOut = false;
-        _loadRequested = false;
-        coverView();
+        setState(State.FADE_IN);
     }
 
-    public bool IsInTransition() => _fadeIn;
+    public bool IsInTransition() => _state == State.FADE_IN;
+
+    private void setState(State next)
+    {
+        if (next == _state) return;
+        _state = next;
+        switch (next)
+        {
+            case State.FADE_IN:
+                coverView();
+                break;
+            case State.LOADING:
+                showLoading();
+                loadTarget();
+                break;
+            case State.FADE_OUT:
+                setLoadingShown(false);
+                coverView();
+                break;
+        }
+    }
 
     public override void Update()
     {
         if (_instance != this) return;
         float s = Time.fixedDeltaTime;
-        if (_fadeIn)
+        switch (_state)
         {
-            if (_alpha < 1f)
-            {
-                _alpha = MathF.Min(_alpha + FADE_IN_RATE * s, 1f);
-                applyColour();
-                return;
-            }
-            _fadeIn = false;
-            showLoading();
-            loadTarget();
-            return;
+            case State.FADE_IN:
+                if (_alpha < 1f)
+                {
+                    _alpha = MathF.Min(_alpha + FADE_IN_RATE * s, 1f);
+                    applyColour();
+                }
+                else setState(State.LOADING);
+                break;
+            case State.LOADING:
+                // The first frame in the new scene: the level is built behind the solid overlay, exactly once.
+                if (_target == GameScenes.GAME) controller()?.loadLevel();
+                if (shouldFadeOut) setState(State.FADE_OUT);
+                else SceneObject.Destroy(gameObject);
+                break;
+            case State.FADE_OUT:
+                if (_alpha > 0f)
+                {
+                    _alpha = MathF.Max(_alpha - FADE_OUT_RATE * s, 0f);
+                    applyColour();
+                }
+                else SceneObject.Destroy(gameObject);
+                break;
         }
-        if (_fadeOut)
-        {
-            if (_alpha > 0f)
-            {
-                _alpha = MathF.Max(_alpha - FADE_OUT_RATE * s, 0f);
-                applyColour();
-                return;
-            }
-            SceneObject.Destroy(gameObject);
-            return;
-        }
-        if (!_loadRequested) return;
-        // The first frame in the new scene: the level is built behind the solid overlay, exactly once.
-        _loadRequested = false;
-        if (_target == GameScenes.GAME) controller()?.loadLevel();
-        if (shouldFadeOut)
-        {
-            setLoadingShown(false);
-            _fadeOut = true;
-            coverView();
-        }
-        else SceneObject.Destroy(gameObject);
     }
 
     private void loadTarget()
     {
-        _loadRequested = true;
         if (SceneManager.IsRegistered(_target))
         {
             SceneManager.LoadScene(_target);

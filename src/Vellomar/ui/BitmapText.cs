@@ -25,6 +25,7 @@ public sealed class BitmapText : Behaviour
     public string text = "";
 
     private readonly List<SceneObject> _glyphs = new();
+    private readonly List<SpriteRenderer> _renderers = new();
     private readonly List<(SpriteRenderer glyph, float width)> _layout = new();
     private string _shown;
     private float _width;
@@ -42,6 +43,7 @@ public sealed class BitmapText : Behaviour
     {
         foreach (var g in _glyphs) SceneObject.Destroy(g);
         _glyphs.Clear();
+        _renderers.Clear();
         _shown = s ?? "";
         for (int i = 0; i < _shown.Length; i++)
         {
@@ -73,6 +75,7 @@ public sealed class BitmapText : Behaviour
                 sr.color = colour;
                 sr.sortingLayerName = sortingLayerName;
                 sr.sortingOrder = sortingOrder;
+                _renderers.Add(sr);
             }
             _glyphs.Add(frame.gameObject);
             var (left, right) = GlyphInk.span(sr != null ? sr.sprite : null);
@@ -106,10 +109,7 @@ public sealed class BitmapText : Behaviour
     public void setAlpha(float a)
     {
         var c = new Color(colour.r, colour.g, colour.b, colour.a * a);
-        foreach (var g in _glyphs)
-        {
-            var sr = g != null ? g.GetComponent<SpriteRenderer>() : null;
+        foreach (var sr in _renderers)
             if (sr != null) sr.color = c;
-        }
     }
 }

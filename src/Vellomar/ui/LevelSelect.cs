@@ -58,6 +58,8 @@ public sealed class LevelSelect : Behaviour
     public int bgSortingOrder;
 
     private GameController _gc;
+    private Camera _cam;
+    private CameraControl _cc;
     private readonly List<SceneObject> _btns = new();
     private readonly List<BasicButton> _buttons = new();
     private SpriteRenderer _sr;
@@ -92,6 +94,8 @@ public sealed class LevelSelect : Behaviour
     {
         Time.timeScale = 1f;
         _gc = SceneObject.FindWithTag(GameController.TAG)?.GetComponent<GameController>();
+        _cam = Camera.main;
+        _cc = _cam != null ? _cam.GetComponent<CameraControl>() : null;
         GameController.levelShared = false;
         if (_gc != null)
         {
@@ -104,7 +108,7 @@ public sealed class LevelSelect : Behaviour
 
         _scrollDisabled = false;
         _isTouching = false;
-        _camPos = cameraPosition();
+        _camPos = _cam != null ? _cam.transform.position : Vector3.Zero;
 
         int count = highestUnlocked();
         CreateVideoButton(0);
@@ -207,7 +211,7 @@ public sealed class LevelSelect : Behaviour
 
     public void positionCamAtTarget()
     {
-        var cam = Camera.main;
+        var cam = _cam;
         if (cam == null) return;
         Vector3 p = cam.transform.position;
         cam.transform.position = new Vector3(p.X, _targetY, p.Z);
@@ -219,10 +223,10 @@ public sealed class LevelSelect : Behaviour
     /// </summary>
     public void moveCamToTarget(float speed)
     {
-        var cam = Camera.main;
+        var cam = _cam;
         if (cam == null) return;
         Vector3 p = cam.transform.position;
-        var cc = cam.GetComponent<CameraControl>();
+        var cc = _cc;
         if (cc == null)
         {
             cam.transform.position = new Vector3(p.X, _targetY, p.Z);
@@ -236,10 +240,9 @@ public sealed class LevelSelect : Behaviour
     public override void Update()
     {
         readKeys();
-        if (_scrollDisabled) return;
-        var cam = Camera.main;
-        if (cam == null) return;
-        var cc = cam.GetComponent<CameraControl>();
+        if (_scrollDisabled || _cam == null) return;
+        var cam = _cam;
+        var cc = _cc;
 
         if (InputHandler.touchDown)
         {
@@ -391,11 +394,5 @@ public sealed class LevelSelect : Behaviour
             _camPos.Y = _maxY;
             _velY = 0f;
         }
-    }
-
-    private static Vector3 cameraPosition()
-    {
-        var cam = Camera.main;
-        return cam != null ? cam.transform.position : Vector3.Zero;
     }
 }

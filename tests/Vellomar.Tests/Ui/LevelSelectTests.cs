@@ -196,4 +196,16 @@ public class LevelSelectTests : UiFixture
         Assert.Equal(-0.35f, digits[0].transform.localPosition.X, 4);
         Assert.Equal(-0.35f + w + 0.03f, digits[1].transform.localPosition.X, 4);
     }
+
+    [Fact]
+    public void A_resting_column_and_its_hovered_buttons_allocate_nothing_per_frame()
+    {
+        Open(20, 10);
+        Frames(60);
+        var hover = new InputFrame { pointerX = 320, pointerY = 568 };
+        Frames(5, hover);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(60, hover);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

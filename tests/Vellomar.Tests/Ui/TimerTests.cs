@@ -112,4 +112,14 @@ public class TimerTests : UiFixture
         Frame();
         Assert.Equal(Color.white, clock.GetComponent<SpriteRenderer>().color);
     }
+
+    [Fact]
+    public void The_running_clock_allocates_nothing_per_frame()
+    {
+        Boot(1);
+        Frames(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
