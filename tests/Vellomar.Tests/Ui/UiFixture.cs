@@ -30,6 +30,7 @@ public abstract class UiFixture : IDisposable
         ResetAll();
         XMLManager.LevelFileOverride = null;
         Log.Captured = null;
+        Platform.Screen.SetLogicalSize(Platform.Screen.DefaultWidth, Platform.Screen.DefaultHeight);
         TimeStamp.Now = static () => DateTime.Now;
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
