@@ -36,7 +36,13 @@ public static class LevelTemplates
         g.SeaPF = WaterTemplates.SeaPF;
         g.SeaAnimPF = WaterTemplates.SeaAnimPF;
         g.SeaFillPF = WaterTemplates.SeaFillPF;
+        g.SwellTilePF = WaterTemplates.SwellTilePF;
+        g.WaterSwitchPF = WaterTemplates.WaterSwitchPF;
         g.BirdPF = CreatureTemplates.BirdPF;
+        g.CrabPF = CreatureTemplates.CrabPF;
+        g.AxePF = SwingingTemplates.AxePF;
+        g.AxeLargePF = SwingingTemplates.AxeLargePF;
+        g.LanternPF = SwingingTemplates.LanternPF;
         g.ShadowPF = ShadowTemplates.ShadowPF;
 
         g.StartPF = MarkerTemplates.StartPF;

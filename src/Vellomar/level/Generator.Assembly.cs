@@ -33,6 +33,10 @@ public sealed partial class Generator
     /// <summary>Foliage is spread over this depth so that overlapping sprigs draw in a stable, varied order.</summary>
     public const float FOLIAGE_DEPTH = 2f;
     public const string BIRD_NAME = "bird";
+    public const string CRAB_NAME = "crab";
+    public const string LANTERN_NAME = "lantern";
+    /// <summary>A sponge swells to its full size.</summary>
+    public const float SPONGE_SWELL = 1f;
 
     // --- water ---
     public const string DORMANT_WATER_NAME = "dormantWater";
@@ -210,7 +214,8 @@ public sealed partial class Generator
             var go = getObject(td.tileName);
             if (go == null) continue;
             go.name = td.tileName;
-            go.GetComponent<TileDisplay>()?.setUp(pos, td.spriteIndex, xs, ys, td.angle);
+            if (td.tileName == LANTERN_NAME) go.GetComponent<HangingControl>()?.setUp(pos);
+            else go.GetComponent<TileDisplay>()?.setUp(pos, td.spriteIndex, xs, ys, td.angle);
             bgTiles.Add(go);
         }
     }
@@ -230,6 +235,13 @@ public sealed partial class Generator
                 string set = crumbleSetFor(td.spriteIndex);
                 if (set != null) crumble?.setSpriteSet(set);
                 crumble?.setUp(pos, td.angle);
+            }
+            else if (td.tileName.StartsWith("swell", StringComparison.Ordinal))
+            {
+                // Sponges are placed half a cell up and left of their cell's corner, as the level documents lay them.
+                var corner = new Vector3(pos.X - LevelGrid.HALF_TILE, pos.Y + LevelGrid.HALF_TILE, pos.Z);
+                go.GetComponent<Tile>()?.setUp(corner, td.spriteIndex, 1f, 1f, 0f);
+                go.GetComponent<SwellControl>()?.setSwell(SPONGE_SWELL);
             }
             else
             {
@@ -269,6 +281,19 @@ public sealed partial class Generator
             if (name == CHECKPOINT_NAME)
             {
                 go.transform.position = pos;
+            }
+            else if (name == "axe")
+            {
+                go.GetComponent<AxeControl>()?.setUp(pos);
+                go.GetComponent<DynamicColliderCorner>()?.setUpCollider(td.spriteIndex);
+            }
+            else if (name == "axeLarge")
+            {
+                go.GetComponent<AxeLarge>()?.setUp(pos);
+            }
+            else if (name == "waterSwitch")
+            {
+                go.GetComponent<SwitchControl>()?.setUp(pos, td.angle);
             }
             else if (name.StartsWith("spikeTouch", StringComparison.Ordinal))
             {
@@ -350,6 +375,7 @@ public sealed partial class Generator
             if (go == null) continue;
             go.name = td.tileName;
             if (td.tileName == BIRD_NAME) go.GetComponent<BirdControl>()?.setUp(pos, (int)Utils.randomPosOrNeg(), false);
+            else if (td.tileName == CRAB_NAME) go.GetComponent<CrabControl>()?.setUp(pos, (int)Utils.randomPosOrNeg());
             else go.GetComponent<TileDisplay>()?.setUp(pos, td.spriteIndex, xs, ys, td.angle);
             decorations.Add(go);
         }

@@ -53,15 +53,9 @@ public sealed partial class Generator
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string> UNBUILT_MECHANICS = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        ["lantern"] = "lantern",
         ["bomb"] = "bomb",
         ["bombSpawner"] = "bomb",
         ["bombSpawnerFlipped"] = "bomb",
-        ["axe"] = "axe",
-        ["axeLarge"] = "axe",
-        ["crab"] = "crab",
-        ["swell"] = "sponge",
-        ["waterSwitch"] = "water switch",
         ["tileTurnCW"] = "cross turner",
         ["tileTurnCCW"] = "cross turner",
         ["tileOpp"] = "counter-rotating platform",
