@@ -79,7 +79,9 @@ public abstract class AssemblyFixture : IDisposable
     /// <summary>The log lines the builder wrote about a name (its own quoted name).</summary>
     protected IEnumerable<string> LinesAbout(string name) => log.Where(l => l.Contains("\"" + name + "\"", StringComparison.Ordinal));
 
-    protected static Vector2 XY(SceneObject o) => new(o.transform.position.X, o.transform.position.Y);
+    protected static Vector2 XY(SceneObject o) => XY(o.transform.position);
+
+    protected static Vector2 XY(Vector3 p) => new(p.X, p.Y);
 
     protected static void Near(float expected, float actual, float tolerance = 1e-4f, string what = null) =>
         Assert.True(MathF.Abs(expected - actual) <= tolerance, $"{what}: expected {expected}, got {actual}");

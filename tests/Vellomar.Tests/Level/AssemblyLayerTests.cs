@@ -156,6 +156,43 @@ public class AssemblyLayerTests : AssemblyFixture
     }
 
     [Fact]
+    public void Axes_switches_sponges_lanterns_and_crabs_are_set_up_where_the_level_puts_them()
+    {
+        var doc = new LevelDoc(40, 20)
+            .Put("extras", 2, 2, "axe").Put("extras", 10, 2, "axeLarge").Put("extras", 20, 2, "waterSwitch_0X3")
+            .Put("active", 2, 10, "swell").Put("bg", 12, 10, "lantern").Put("decorations", 20, 10, "crab");
+        Build(doc);
+        Vector3 At(int c, int r) => gen.getPosition(c + r * 40);
+
+        var axe = gen.extras.Single(o => o.name == "axe");
+        Assert.Equal(XY(At(2, 2)), XY(axe));
+        // The blade's outline: one corner, the 17 points of its half disc, the other corner, and back.
+        Assert.Equal(20, axe.GetComponent<DynamicColliderCorner>().outline.Length);
+        Assert.Contains(gen.shadows, sh => sh.GetComponent<ShadowControl>().caster == axe && sh.CompareTag("DisplayDynamic"));
+
+        var large = gen.extras.Single(o => o.name == "axeLarge");
+        Assert.Equal(XY(At(10, 2)) + new Vector2(0.04f, -0.04f), XY(large));
+
+        var button = gen.extras.Single(o => o.name == "waterSwitch");
+        Near(90f, button.transform.rotation, 1e-4f, "switch turned by its rotation code");
+        Assert.False(button.GetComponent<SwitchControl>().pressed);
+
+        var sponge = gen.activeTiles.Single(o => o.name == "swell");
+        var spongeSize = sponge.GetComponent<SpriteRenderer>().sprite.bounds.size;
+        Near(At(2, 10).X - 0.04f + spongeSize.X * 0.5f, sponge.transform.position.X, 1e-4f, "sponge x");
+        Near(At(2, 10).Y + 0.04f - spongeSize.Y * 0.5f, sponge.transform.position.Y, 1e-4f, "sponge y");
+        Assert.Equal(1f, sponge.GetComponent<SwellControl>().max);
+        Assert.True(gc.hasSponge);
+
+        var lantern = gen.bgTiles.Single(o => o.name == "lantern");
+        Assert.NotEqual(XY(At(12, 10)), XY(lantern));
+        Assert.Equal("Foliage", lantern.GetComponent<SpriteRenderer>().sortingLayerName);
+
+        var crab = gen.decorations.Single(o => o.name == "crab");
+        Assert.Contains(crab.GetComponent<CrabControl>().dir, new[] { -1, 1 });
+    }
+
+    [Fact]
     public void Obstacles_are_set_up_and_given_their_paths()
     {
         var doc = new LevelDoc(20, 10).Put("obsticals", 4, 4, "tileMove_0").Path(4, 4, "4,4>12,4");

@@ -82,6 +82,12 @@ public class FactoryNameTableTests : AssemblyFixture
         yield return row("waterline", g => g.SeaPF, Untagged, o => o.GetComponent<WaterControl>());
         yield return row("dormantWater", g => g.SeaAnimPF, Untagged, o => o.GetComponent<BasicAnim>());
         yield return row("bird", g => g.BirdPF, Untagged, o => o.GetComponent<BirdControl>());
+        yield return row("crab", g => g.CrabPF, Untagged, o => o.GetComponent<CrabControl>());
+        yield return row("lantern", g => g.LanternPF, Untagged, o => o.GetComponent<HangingControl>());
+        yield return row("axe", g => g.AxePF, Untagged, o => o.GetComponent<AxeControl>());
+        yield return row("axeLarge", g => g.AxeLargePF, Untagged, o => o.GetComponent<AxeLarge>());
+        yield return row("swell", g => g.SwellTilePF, Untagged, o => o.GetComponent<SwellControl>());
+        yield return row("waterSwitch", g => g.WaterSwitchPF, Untagged, o => o.GetComponent<SwitchControl>());
     }
 
     [Theory]
@@ -137,15 +143,9 @@ public class FactoryNameTableTests : AssemblyFixture
     }
 
     [Theory]
-    [InlineData("lantern", "lantern")]
     [InlineData("bomb", "bomb")]
     [InlineData("bombSpawner", "bomb")]
     [InlineData("bombSpawnerFlipped", "bomb")]
-    [InlineData("axe", "axe")]
-    [InlineData("axeLarge", "axe")]
-    [InlineData("crab", "crab")]
-    [InlineData("swell", "sponge")]
-    [InlineData("waterSwitch", "water switch")]
     [InlineData("tileTurnCW", "cross turner")]
     [InlineData("tileTurnCCW", "cross turner")]
     [InlineData("tileOpp", "counter-rotating platform")]
@@ -162,14 +162,25 @@ public class FactoryNameTableTests : AssemblyFixture
     }
 
     [Fact]
+    public void Making_a_sponge_tells_the_controller_the_level_has_one()
+    {
+        Build(new LevelDoc(8, 8));
+        Assert.False(gc.hasSponge);
+        gen.getObject("swell");
+        Assert.True(gc.hasSponge);
+        Build(new LevelDoc(8, 8));
+        Assert.False(gc.hasSponge);
+    }
+
+    [Fact]
     public void Each_level_reports_its_own_missing_mechanics_again()
     {
-        var doc = new LevelDoc(8, 8).Put("extras", 1, 1, "bomb").Put("extras", 3, 1, "bomb").Put("extras", 5, 1, "axe");
+        var doc = new LevelDoc(8, 8).Put("extras", 1, 1, "bomb").Put("extras", 3, 1, "bomb").Put("extras", 5, 1, "generator");
         Build(doc);
         Assert.Single(LinesAbout("bomb"));
-        Assert.Single(LinesAbout("axe"));
+        Assert.Single(LinesAbout("generator"));
         Build(doc);
         Assert.Single(LinesAbout("bomb"));
-        Assert.Single(LinesAbout("axe"));
+        Assert.Single(LinesAbout("generator"));
     }
 }
