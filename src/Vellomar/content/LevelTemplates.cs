@@ -36,13 +36,18 @@ public static class LevelTemplates
         g.SeaPF = WaterTemplates.SeaPF;
         g.SeaAnimPF = WaterTemplates.SeaAnimPF;
         g.SeaFillPF = WaterTemplates.SeaFillPF;
-        g.SwellTilePF = WaterTemplates.SwellTilePF;
-        g.WaterSwitchPF = WaterTemplates.WaterSwitchPF;
-        g.BirdPF = CreatureTemplates.BirdPF;
-        g.CrabPF = CreatureTemplates.CrabPF;
-        g.AxePF = SwingingTemplates.AxePF;
-        g.AxeLargePF = SwingingTemplates.AxeLargePF;
-        g.LanternPF = SwingingTemplates.LanternPF;
+        g.SwellTilePF = SpongeAndSwitchTemplates.SwellTilePF;
+        g.WaterSwitchPF = SpongeAndSwitchTemplates.WaterSwitchPF;
+        g.WaterSplashPF = WaterEffectTemplates.WaterSplashPF;
+        g.WaterSplashRipplePF = WaterEffectTemplates.WaterSplashRipplePF;
+        g.BubbleBigPF = WaterEffectTemplates.BubbleBigPF;
+        g.BubbleSmallPF = WaterEffectTemplates.BubbleSmallPF;
+        g.BubblePopPF = WaterEffectTemplates.BubblePopPF;
+        g.BirdPF = BirdTemplates.BirdPF;
+        g.CrabPF = CrabTemplates.CrabPF;
+        g.AxePF = AxeTemplates.AxePF;
+        g.AxeLargePF = AxeTemplates.AxeLargePF;
+        g.LanternPF = LanternTemplates.LanternPF;
         g.ShadowPF = ShadowTemplates.ShadowPF;
 
         g.StartPF = MarkerTemplates.StartPF;

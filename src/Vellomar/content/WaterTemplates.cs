@@ -6,8 +6,7 @@ namespace Vellomar;
 /// <summary>
 /// The water: surface pieces laid edge to edge across the level, and the sea below them, one picture stretched
 /// by the level builder over the width and depth of the sea. Water covers everything of the level below its
-/// surface, foliage included, and the girl floats in it half hidden. With it, the sponges and the switch that
-/// drains the water; they change after the level is built, so they draw live on "Foliage" too.
+/// surface, foliage included, and the girl floats in it half hidden.
 /// </summary>
 public static class WaterTemplates
 {
@@ -49,40 +48,6 @@ public static class WaterTemplates
             drawn(sr, Sprites.Get(SEA_FILL_SPRITE));
             sr.drawSize = new Vector2(LevelGrid.TILE_SIZE, LevelGrid.TILE_SIZE);
         });
-    });
-
-    /// <summary>A sponge, soft until the screen is pressed; its box turns solid as it swells.</summary>
-    public static Template SwellTilePF { get; } = new("swell", root =>
-    {
-        var look = TemplateSpriteCache.indexed("swell")[0];
-        root.AddComponent<SpriteRenderer>(sr =>
-        {
-            sr.sprite = look;
-            sr.sortingLayerName = Layers.DRAW_FOLIAGE;
-            sr.sortingOrder = TileTemplates.LIVE_DRAW_ORDER;
-        });
-        root.AddComponent<Tile>(t => t.sprites = new[] { look });
-        root.AddComponent<BoxCollider2D>(c => c.size = look.worldSize);
-        root.AddComponent<SwellControl>(w =>
-        {
-            w.largeBounce = TemplateSpriteCache.frames("swell_large");
-            w.smallBounce = TemplateSpriteCache.frames("swell_small");
-        });
-        root.AddComponent<SoundMaterial>();
-    });
-
-    /// <summary>The push button that drains the water to the next wheel down; solid, so that resting on it presses it.</summary>
-    public static Template WaterSwitchPF { get; } = new("waterSwitch", root =>
-    {
-        var looks = TemplateSpriteCache.indexed("waterSwitch");
-        root.AddComponent<SpriteRenderer>(sr =>
-        {
-            sr.sprite = looks[0];
-            sr.sortingLayerName = Layers.DRAW_FOLIAGE;
-            sr.sortingOrder = HazardTemplates.HAZARD_ORDER;
-        });
-        root.AddComponent<BoxCollider2D>(c => c.size = looks[0].worldSize);
-        root.AddComponent<SwitchControl>(s => s.sprites = looks);
     });
 
     private static void drawn(SpriteRenderer sr, Sprite s)

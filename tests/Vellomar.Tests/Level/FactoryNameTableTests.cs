@@ -84,8 +84,8 @@ public class FactoryNameTableTests : AssemblyFixture
         yield return row("bird", g => g.BirdPF, Untagged, o => o.GetComponent<BirdControl>());
         yield return row("crab", g => g.CrabPF, Untagged, o => o.GetComponent<CrabControl>());
         yield return row("lantern", g => g.LanternPF, Untagged, o => o.GetComponent<HangingControl>());
-        yield return row("axe", g => g.AxePF, Untagged, o => o.GetComponent<AxeControl>());
-        yield return row("axeLarge", g => g.AxeLargePF, Untagged, o => o.GetComponent<AxeLarge>());
+        yield return row("axe", g => g.AxePF, "Deadly", o => o.GetComponent<AxeControl>());
+        yield return row("axeLarge", g => g.AxeLargePF, "Deadly", o => o.GetComponent<AxeLarge>());
         yield return row("swell", g => g.SwellTilePF, Untagged, o => o.GetComponent<SwellControl>());
         yield return row("waterSwitch", g => g.WaterSwitchPF, Untagged, o => o.GetComponent<SwitchControl>());
     }

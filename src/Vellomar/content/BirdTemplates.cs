@@ -2,11 +2,8 @@ using Vellomar.Platform;
 
 namespace Vellomar;
 
-/// <summary>
-/// The level's animals. They are scenery without contact rules: a perched bird flies off when the girl comes
-/// into its wheel, a crab snaps its claws now and then.
-/// </summary>
-public static class CreatureTemplates
+/// <summary>The birds: scenery without contact rules; a perched bird flies off when the girl comes into its wheel.</summary>
+public static class BirdTemplates
 {
     /// <summary>Birds fly across in front of the whole level, as effects do.</summary>
     public const string DRAW_LAYER = Layers.DRAW_ANIM;
@@ -27,22 +24,6 @@ public static class CreatureTemplates
             b.glideSprites = TemplateSpriteCache.frames("bird_glide");
             b.flyAcrossSprites = TemplateSpriteCache.frames("bird_flyAcross");
             b.lookSprites = TemplateSpriteCache.frames("bird_look");
-        });
-    });
-
-    /// <summary>Crabs sit on the walls among the foliage.</summary>
-    public static Template CrabPF { get; } = new("crab", root =>
-    {
-        var idle = TemplateSpriteCache.frames("crab_idle");
-        root.AddComponent<SpriteRenderer>(sr =>
-        {
-            sr.sprite = idle[0];
-            sr.sortingLayerName = Layers.DRAW_FOLIAGE;
-        });
-        root.AddComponent<CrabControl>(c =>
-        {
-            c.idleSprites = idle;
-            c.walkSprites = TemplateSpriteCache.frames("crab_walk");
         });
     });
 }
