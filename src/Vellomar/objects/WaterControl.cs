@@ -32,6 +32,13 @@ public class WaterControl : BasicObject
 
     public float targetY => _targetY;
 
+    /// <summary>Back to a level without sinking water, for a fresh engine.</summary>
+    public static void ResetStatics()
+    {
+        lowering = false;
+        curY = 0f;
+    }
+
     public override void Start()
     {
         if (controller) _gc = GameController.instance;
