@@ -107,6 +107,7 @@ public static class Program
         else
         {
             using var window = new DesktopWindow(engine, input => loop.Step(input), "Vellomar");
+            GameServices.clipboard = SdlClipboard.TrySet;
             if (o.screenshot != null)
                 loop.afterFrame += frame =>
                 {

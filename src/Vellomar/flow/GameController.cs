@@ -17,6 +17,13 @@ public sealed partial class GameController : Behaviour
     public const string TAG = "GameController";
     public const int BOSS_LEVEL = 40;
 
+    /// <summary>The level whose wheel teaches the drag with the tutorial hand.</summary>
+    public const int TUTORIAL_LEVEL = 1;
+    // The hand sits just right of and well below the first wheel's centre, over its lower rim.
+    private const float TUTORIAL_OFFSET_X = 0.11f, TUTORIAL_OFFSET_Y = -1.58f;
+    /// <summary>The menu music fades away over about three seconds when a level starts (volume per frame).</summary>
+    private const float LEVEL_MUSIC_FADE_SPEED = 0.01f;
+
     /// <summary>Seconds the menu screens wait before their first bird call.</summary>
     private const float FIRST_BIRD_CALL_WAIT = 3f;
 
@@ -232,6 +239,10 @@ public sealed partial class GameController : Behaviour
         addPlayer();
         resetVars();
         addInGameUI();
+        SoundManager.fadeMusic(0f, LEVEL_MUSIC_FADE_SPEED);
+        SoundAmbiance.setAmbianceLoops(this);
+        SoundAmbiance.playInGameBg();
+        if (bossLevel) SoundManager.PlaySFX(SoundManager.SFXTypes.bossAtmos, 1f, 1f, true, true);
         GarbageCollect();
     }
 
@@ -247,6 +258,14 @@ public sealed partial class GameController : Behaviour
     public void addInGameUI()
     {
         if (TimerPF != null) _timerUI = SceneObject.Instantiate(TimerPF);
+        if (gameLevel != TUTORIAL_LEVEL) return;
+        if (tutorialPF != null && _gen.wheels.Count > 0 && _gen.wheels[0] != null)
+        {
+            Vector3 w = _gen.wheels[0].transform.position;
+            SceneObject.Instantiate(tutorialPF, new Vector3(w.X + TUTORIAL_OFFSET_X, w.Y + TUTORIAL_OFFSET_Y, transform.position.Z));
+        }
+        CameraControl.main?.followPlayer(_player);
+        _gen.addLetterBoxAnimOut();
     }
 
     public SceneObject GetPlayer() => _player;
@@ -281,6 +300,8 @@ public sealed partial class GameController : Behaviour
         if (!isPaused)
         {
             isPaused = true;
+            SoundManager.stopMusic();
+            SoundManager.stopAllSFX();
             _lastTimeScale = Time.timeScale;
             Time.timeScale = 0f;
             addPauseMenu();
@@ -288,6 +309,8 @@ public sealed partial class GameController : Behaviour
         else
         {
             isPaused = false;
+            SoundAmbiance.setAmbianceLoops(this);
+            SoundAmbiance.playInGameBg();
             resetTimeScale();
             removeMenu();
         }

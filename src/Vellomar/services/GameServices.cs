@@ -47,7 +47,14 @@ public static class GameServices
     public static void GenericShare(string message, bool takeScreenShot, bool addScreenShot, bool withReward) =>
         CopyToClipboard(message);
 
-    public static void CopyToClipboard(string text) => Log.Line("GameServices.CopyToClipboard " + text);
+    /// <summary>Where copied text goes; the desktop points it at the system clipboard. Headless it only logs.</summary>
+    public static Func<string, bool> clipboard;
+
+    public static void CopyToClipboard(string text)
+    {
+        Log.Line("GameServices.CopyToClipboard " + text);
+        clipboard?.Invoke(text);
+    }
 
     public static void StartGoogleAnalytics(string trackingId) => Log.Line("GameServices.StartGoogleAnalytics " + trackingId);
 

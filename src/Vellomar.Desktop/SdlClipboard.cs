@@ -1,0 +1,44 @@
+using System.Runtime.InteropServices;
+using Vellomar.Platform;
+
+namespace Vellomar.Desktop;
+
+/// <summary>
+/// The desktop's clipboard, through the SDL library that MonoGame already ships and loads for its window.
+/// Sharing on the desktop copies the share text here.
+/// </summary>
+internal static class SdlClipboard
+{
+    private const string SdlLibrary = "libSDL2-2.0.so.0";
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int SetClipboardTextFn(byte[] utf8Text);
+
+    private static SetClipboardTextFn _set;
+    private static bool _looked;
+
+    /// <summary>Copies <paramref name="text"/>; false (with one log line) when the clipboard cannot be reached.</summary>
+    public static bool TrySet(string text)
+    {
+        var set = Resolve();
+        if (set == null) return false;
+        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
+        System.Text.Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
+        if (set(bytes) == 0) return true;
+        Log.Line("The clipboard refused the share text");
+        return false;
+    }
+
+    private static SetClipboardTextFn Resolve()
+    {
+        if (_looked) return _set;
+        _looked = true;
+        string local = Path.Combine(AppContext.BaseDirectory, SdlLibrary);
+        if ((NativeLibrary.TryLoad(local, out var lib) || NativeLibrary.TryLoad(SdlLibrary, out lib))
+            && NativeLibrary.TryGetExport(lib, "SDL_SetClipboardText", out var fn))
+            _set = Marshal.GetDelegateForFunctionPointer<SetClipboardTextFn>(fn);
+        else
+            Log.Line("No clipboard on this desktop: sharing shows its text but cannot copy it");
+        return _set;
+    }
+}
