@@ -8,7 +8,6 @@ public static class LevelTemplates
         g.WheelPF = WheelTemplates.WheelPF;
         g.AnchorPF = WheelTemplates.AnchorPF;
         g.OuterCirclePF = WheelTemplates.OuterCirclePF;
-        g.outerCircleLooks = WheelTemplates.ringLooks;
 
         g.ImageBGPF = SceneryTemplates.ImageBGPF;
         g.BGTilePF = SceneryTemplates.BGTilePF;
@@ -48,6 +47,12 @@ public static class LevelTemplates
         g.AxePF = AxeTemplates.AxePF;
         g.AxeLargePF = AxeTemplates.AxeLargePF;
         g.LanternPF = LanternTemplates.LanternPF;
+        g.BombPF = BombTemplates.BombPF;
+        g.BombSpawnerPF = BombTemplates.BombSpawnerPF;
+        g.ExplosionPF = BombTemplates.ExplosionPF;
+        g.CrossTurnerPF = MechanismTemplates.CrossTurnerPF;
+        g.OppRotatingPF = MechanismTemplates.OppRotatingPF;
+        g.WheelGeneratorPF = MechanismTemplates.WheelGeneratorPF;
         g.ShadowPF = ShadowTemplates.ShadowPF;
 
         g.StartPF = MarkerTemplates.StartPF;

@@ -21,8 +21,6 @@ public static class WheelTemplates
     public const int ANCHOR_DRAW_ORDER = 1;
     public const int RING_DRAW_ORDER = 2;
 
-    public static Sprite[] ringLooks => TemplateSpriteCache.indexed(RING_LOOKS);
-
     /// <summary>The fixed point the wheel's hinge turns on: a static body under the hub cap.</summary>
     public static Template AnchorPF { get; } = new("anchor", root =>
     {
@@ -60,12 +58,14 @@ public static class WheelTemplates
     /// </summary>
     public static Template OuterCirclePF { get; } = new("OuterCircle", root =>
     {
-        root.AddComponent<SoundMaterial>();
-        var display = new SceneObject(Generator.RING_DISPLAY_NAME, root.transform);
+        var looks = TemplateSpriteCache.indexed(RING_LOOKS);
+        var display = new SceneObject(OuterCircleControl.DISPLAY_NAME, root.transform);
         display.AddComponent<SpriteRenderer>(sr =>
         {
-            sr.sprite = ringLooks[0];
+            sr.sprite = looks[0];
             sr.sortingOrder = RING_DRAW_ORDER;
         });
+        root.AddComponent<OuterCircleControl>(c => c.sprites = looks);
+        root.AddComponent<SoundMaterial>();
     });
 }

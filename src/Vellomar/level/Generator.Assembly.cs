@@ -63,9 +63,6 @@ public sealed partial class Generator
     /// </summary>
     public const string FACE_CHILD_NAME = "Face";
 
-    /// <summary>The looks of the fixed rings, stepped through ring by ring so that neighbours differ.</summary>
-    public Sprite[] outerCircleLooks;
-
     private readonly List<SceneObject> _extraPictures = new();
 
     /// <summary>Builds the decoded level, layer by layer.</summary>
@@ -243,6 +240,20 @@ public sealed partial class Generator
                 go.GetComponent<Tile>()?.setUp(corner, td.spriteIndex, 1f, 1f, 0f);
                 go.GetComponent<SwellControl>()?.setSwell(SPONGE_SWELL);
             }
+            else if (td.tileName.StartsWith("tileTurnCW", StringComparison.Ordinal) || td.tileName.StartsWith("tileTurnCCW", StringComparison.Ordinal))
+            {
+                int dir = td.tileName.StartsWith("tileTurnCW", StringComparison.Ordinal) ? CrossTurner.CLOCKWISE : CrossTurner.COUNTER_CLOCKWISE;
+                go.GetComponent<CrossTurner>()?.setUp(pos, dir, td.spriteIndex);
+                foreach (string part in new[] { CrossTurner.PART_0, CrossTurner.PART_1 })
+                {
+                    var bar = go.transform.Find(part);
+                    if (bar != null) createShadow(bar.gameObject, spriteOf(bar.gameObject), true);
+                }
+            }
+            else if (td.tileName == "tileOpp")
+            {
+                go.GetComponent<OppRotatingPlatform>()?.setUp(pos, td.spriteIndex);
+            }
             else
             {
                 go.GetComponent<Tile>()?.setUp(pos, td.spriteIndex, xs, ys, td.angle);
@@ -278,7 +289,11 @@ public sealed partial class Generator
             if (go == null) continue;
             go.name = name;
             Vector3 pos = getPosition(td.index);
-            if (name == CHECKPOINT_NAME)
+            if (name == "bomb")
+            {
+                go.GetComponent<Bomb>()?.setUp(pos, td.spriteIndex);
+            }
+            else if (name == CHECKPOINT_NAME)
             {
                 go.transform.position = pos;
             }
@@ -316,6 +331,15 @@ public sealed partial class Generator
                 if (sr != null) sr.sortingLayerName = Layers.DRAW_BOSS;
                 if (name == "pegLeft") go.name = "leftClaw";
                 else if (name == "pegRight") go.name = "rightClaw";
+            }
+            else if (name.StartsWith("bombSpawner", StringComparison.Ordinal))
+            {
+                float xScale = name == "bombSpawnerFlipped" ? -1f : 1f;
+                go.GetComponent<BombSpawner>()?.setUp(pos, xScale, 1f);
+            }
+            else if (name == "generator")
+            {
+                go.GetComponent<WheelGenerator>()?.setUp(pos);
             }
             else if (name.StartsWith("sfx", StringComparison.Ordinal))
             {
@@ -495,7 +519,7 @@ public sealed partial class Generator
             SceneObject holder = null;
             foreach (var wheel in wheels)
                 if (wheel != null && Utils.distance(ring.transform.position, wheel.transform.position) <= RING_DISPLAY_CATCH) holder = wheel;
-            if (holder != null) setOuterCircleDisplayParent(ring, holder.transform);
+            if (holder != null) ring.GetComponent<OuterCircleControl>()?.setDisplayTransformParent(holder.transform);
         }
     }
 

@@ -53,13 +53,6 @@ public sealed partial class Generator
     /// </summary>
     public static readonly IReadOnlyDictionary<string, string> UNBUILT_MECHANICS = new Dictionary<string, string>(StringComparer.Ordinal)
     {
-        ["bomb"] = "bomb",
-        ["bombSpawner"] = "bomb",
-        ["bombSpawnerFlipped"] = "bomb",
-        ["tileTurnCW"] = "cross turner",
-        ["tileTurnCCW"] = "cross turner",
-        ["tileOpp"] = "counter-rotating platform",
-        ["generator"] = "wheel generator",
         ["bossCameraTrigger"] = "boss",
     };
 
@@ -383,7 +376,7 @@ public sealed partial class Generator
             if (go == null) continue;
             Vector3 centre = gridPoint(td.index);
             var arc = go.AddComponent<DynamicColliderCircle>();
-            setUpOuterCircle(go, centre, look + outerCircles.Count);
+            go.GetComponent<OuterCircleControl>()?.setUp(centre, look + outerCircles.Count);
 
             RingType type = ringTypeFor(td.spriteIndex);
             if (type.second.HasValue)
@@ -423,29 +416,6 @@ public sealed partial class Generator
                 createWheelInnerSpikes(ringPlacement, type.from, type.to);
             }
         }
-    }
-
-    /// <summary>
-    /// Places a ring and shows one of its looks, at random mirrored each way; the look index steps on from ring
-    /// to ring and wraps round the list.
-    /// </summary>
-    private void setUpOuterCircle(SceneObject ring, Vector3 centre, int lookIndex)
-    {
-        ring.transform.position = centre;
-        var display = ring.transform.Find(RING_DISPLAY_NAME);
-        var sr = display?.gameObject.GetComponent<SpriteRenderer>();
-        if (sr == null) return;
-        if (outerCircleLooks != null && outerCircleLooks.Length > 0)
-            sr.sprite = outerCircleLooks[lookIndex % outerCircleLooks.Length];
-        // A half turn about x or y flips the picture; our transforms turn only about z, so the renderer flips.
-        sr.flipY = Utils.randomPosOrNeg() > 0f;
-        sr.flipX = Utils.randomPosOrNeg() > 0f;
-    }
-
-    /// <summary>The ring's picture turns with the wheel inside it; its arcs stay where they are.</summary>
-    private static void setOuterCircleDisplayParent(SceneObject ring, Transform wheel)
-    {
-        ring.transform.Find(RING_DISPLAY_NAME)?.SetParent(wheel, true);
     }
 
     /// <summary>Arcs, hatches and doors of the fourteen ring types; any other type is a closed ring.</summary>
