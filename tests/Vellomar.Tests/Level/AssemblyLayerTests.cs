@@ -193,6 +193,41 @@ public class AssemblyLayerTests : AssemblyFixture
     }
 
     [Fact]
+    public void Bombs_spawners_crosses_planks_and_the_generator_are_set_up_where_the_level_puts_them()
+    {
+        var doc = new LevelDoc(60, 20)
+            .Put("extras", 2, 2, "bomb").Put("extras", 8, 2, "bombSpawner").Put("extras", 14, 2, "bombSpawnerFlipped")
+            .Put("extras", 20, 2, "generator").Put("active", 2, 10, "tileTurnCW").Put("active", 20, 10, "tileTurnCCW_1")
+            .Put("active", 40, 10, "tileOpp_2");
+        Build(doc);
+        Vector3 At(int c, int r) => gen.getPosition(c + r * 60);
+
+        var bomb = gen.extras.Single(o => o.name == "bomb");
+        var bombSize = bomb.GetComponent<SpriteRenderer>().sprite.bounds.size;
+        Assert.Equal(XY(At(2, 2)) + new Vector2(bombSize.X, -bombSize.Y) * 0.5f, XY(bomb));
+
+        var spawners = gen.extras.Where(o => o.name.StartsWith("bombSpawner", StringComparison.Ordinal)).ToList();
+        Assert.Equal(new[] { 1, -1 }, spawners.Select(o => MathF.Sign(o.transform.localScale.X)).ToArray());
+
+        var generator = gen.extras.Single(o => o.name == "generator");
+        Assert.NotEqual(XY(At(20, 2)), XY(generator));
+        Assert.Equal("WheelGenerator", generator.tag);
+
+        var crosses = gen.activeTiles.Where(o => o.name.StartsWith("tileTurn", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, crosses.Count);
+        foreach (var cross in crosses)
+        {
+            var bars = new[] { cross.transform.Find("CrossPart0").gameObject, cross.transform.Find("CrossPart1").gameObject };
+            foreach (var bar in bars)
+                Assert.Single(gen.shadows, sh => sh.GetComponent<ShadowControl>().caster == bar && sh.CompareTag("DisplayDynamic"));
+        }
+        Assert.Equal("crossPart0_1", crosses[1].transform.Find("CrossPart0").gameObject.GetComponent<SpriteRenderer>().sprite.name);
+
+        var plank = gen.activeTiles.Single(o => o.name == "tileOpp");
+        Assert.Equal("tileOpp_2", plank.GetComponent<SpriteRenderer>().sprite.name);
+    }
+
+    [Fact]
     public void Obstacles_are_set_up_and_given_their_paths()
     {
         var doc = new LevelDoc(20, 10).Put("obsticals", 4, 4, "tileMove_0").Path(4, 4, "4,4>12,4");

@@ -20,7 +20,7 @@ public class FactoryNameTableTests : AssemblyFixture
         yield return row("checkpoint", g => g.CheckpointPF, "Checkpoint", o => o.GetComponent<Checkpoint>());
         yield return row("goal", g => g.GoalPF, "Exit", tile);
         yield return row("wheel", g => g.WheelPF, Untagged, o => o.GetComponent<WheelControl>());
-        yield return row("outerCurve", g => g.OuterCirclePF, Untagged, o => o.GetComponent<SoundMaterial>());
+        yield return row("outerCurve", g => g.OuterCirclePF, Untagged, o => o.GetComponent<OuterCircleControl>());
         yield return row("img", g => g.ImageBGPF, Untagged, display);
         yield return row("bgTile", g => g.BGTilePF, Untagged, display);
         yield return row("bgDarkTile", g => g.BGDarkTilePF, Untagged, display);
@@ -88,6 +88,13 @@ public class FactoryNameTableTests : AssemblyFixture
         yield return row("axeLarge", g => g.AxeLargePF, "Deadly", o => o.GetComponent<AxeLarge>());
         yield return row("swell", g => g.SwellTilePF, Untagged, o => o.GetComponent<SwellControl>());
         yield return row("waterSwitch", g => g.WaterSwitchPF, Untagged, o => o.GetComponent<SwitchControl>());
+        yield return row("bomb", g => g.BombPF, "Bomb", o => o.GetComponent<Bomb>());
+        yield return row("bombSpawner", g => g.BombSpawnerPF, Untagged, o => o.GetComponent<BombSpawner>());
+        yield return row("bombSpawnerFlipped", g => g.BombSpawnerPF, Untagged, o => o.GetComponent<BombSpawner>());
+        yield return row("tileTurnCW", g => g.CrossTurnerPF, Untagged, o => o.GetComponent<CrossTurner>());
+        yield return row("tileTurnCCW", g => g.CrossTurnerPF, Untagged, o => o.GetComponent<CrossTurner>());
+        yield return row("tileOpp", g => g.OppRotatingPF, "OppTurn", o => o.GetComponent<OppRotatingPlatform>());
+        yield return row("generator", g => g.WheelGeneratorPF, "WheelGenerator", o => o.GetComponent<WheelGenerator>());
     }
 
     [Theory]
@@ -143,13 +150,6 @@ public class FactoryNameTableTests : AssemblyFixture
     }
 
     [Theory]
-    [InlineData("bomb", "bomb")]
-    [InlineData("bombSpawner", "bomb")]
-    [InlineData("bombSpawnerFlipped", "bomb")]
-    [InlineData("tileTurnCW", "cross turner")]
-    [InlineData("tileTurnCCW", "cross turner")]
-    [InlineData("tileOpp", "counter-rotating platform")]
-    [InlineData("generator", "wheel generator")]
     [InlineData("bossCameraTrigger", "boss")]
     public void A_name_whose_mechanic_is_not_written_builds_nothing_and_says_which_mechanic_once(string name, string mechanic)
     {
@@ -175,12 +175,12 @@ public class FactoryNameTableTests : AssemblyFixture
     [Fact]
     public void Each_level_reports_its_own_missing_mechanics_again()
     {
-        var doc = new LevelDoc(8, 8).Put("extras", 1, 1, "bomb").Put("extras", 3, 1, "bomb").Put("extras", 5, 1, "generator");
+        var doc = new LevelDoc(8, 8).Put("extras", 1, 1, "bossCameraTrigger").Put("extras", 3, 1, "bossCameraTrigger").Put("extras", 5, 1, "Bomb");
         Build(doc);
-        Assert.Single(LinesAbout("bomb"));
-        Assert.Single(LinesAbout("generator"));
+        Assert.Single(LinesAbout("bossCameraTrigger"));
+        Assert.Single(LinesAbout("Bomb"));
         Build(doc);
-        Assert.Single(LinesAbout("bomb"));
-        Assert.Single(LinesAbout("generator"));
+        Assert.Single(LinesAbout("bossCameraTrigger"));
+        Assert.Single(LinesAbout("Bomb"));
     }
 }
