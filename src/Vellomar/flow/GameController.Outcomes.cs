@@ -16,6 +16,7 @@ public sealed partial class GameController
     private const string SLIDER_PREFIX = "slide";
     private const string OPEN_BOX_NAME = "openBox";
     private const string MOVING_TILE_NAME = "tileMove";
+    private const string BOMB_NAME = Bomb.NAME;
 
     /// <summary>A deathless run of this level does not earn the perfect-run achievement.</summary>
     private const int NO_PERFECT_RUN_LEVEL = 7;
@@ -58,6 +59,7 @@ public sealed partial class GameController
         {
             if (o == null) continue;
             if (o.name.StartsWith(SLIDER_PREFIX, StringComparison.Ordinal) || o.name == OPEN_BOX_NAME) o.GetComponent<Tile>()?.resetPos();
+            else if (o.name == BOMB_NAME) o.GetComponent<Bomb>()?.reset();
         }
         foreach (var o in _gen.obsticals)
             if (o != null && o.name == MOVING_TILE_NAME) o.GetComponent<Tile>()?.resetPos();
@@ -132,6 +134,7 @@ public sealed partial class GameController
     {
         if (state == LEVEL_COMPLETE) return;
         state = LEVEL_COMPLETE;
+        ExitReport.exitReached(_timerUI);
         unlockNextLevel();
         if (gameLevel == HALFWAY_LEVEL) Achievements.achievementHandler(Achievements.id_noturningback);
         if (deathCount == 0 && gameLevel >= FIRST_PERFECT_RUN_LEVEL && gameLevel != NO_PERFECT_RUN_LEVEL)
@@ -148,6 +151,8 @@ public sealed partial class GameController
     /// <summary>The boss has fallen: every wheel turns by itself, alternately, and the ending follows.</summary>
     public void bossLevelComplete()
     {
+        var generator = SceneObject.FindWithTag(WheelGenerator.TAG);
+        if (generator != null) generator.GetComponent<WheelGenerator>()?.activateGenerator();
         int dir = 1;
         if (_gen != null)
         {

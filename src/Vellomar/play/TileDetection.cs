@@ -46,6 +46,7 @@ public sealed class TileDetection : Behaviour
     // The behaviours the rules call on this object, found once.
     private TileCrumble _crumble;
     private Tile _tile;
+    private Bomb _bomb;
     private TriggerSpike _triggerSpike;
     private Checkpoint _checkpoint;
 
@@ -61,6 +62,7 @@ public sealed class TileDetection : Behaviour
         if (transform.parent != null) _wc = transform.parent.gameObject.GetComponent<WheelControl>();
         _crumble = GetComponent<TileCrumble>();
         _tile = GetComponent<Tile>();
+        _bomb = GetComponent<Bomb>();
         _triggerSpike = GetComponent<TriggerSpike>();
         _checkpoint = GetComponent<Checkpoint>();
     }
@@ -114,12 +116,17 @@ public sealed class TileDetection : Behaviour
             if (CompareTag(CRUMBLE)) _crumble?.trigger();
             else if (CompareTag(MOVING_SPIKES) || CompareTag(DEADLY)) _gc.playerDied();
             else if (CompareTag(MAKE_INVINCIBLE)) setInvincible(other);
-            else if (CompareTag(BOMB)) _gc.playerDied();
+            else if (CompareTag(BOMB))
+            {
+                _gc.playerDied();
+                _bomb?.blowUp();
+            }
             else if (CompareTag(OPP_TURN)) other.transform.SetParent(transform, true);
         }
         else if (other.CompareTag(BOMB))
         {
             if (CompareTag(CRUMBLE)) _crumble?.trigger();
+            else if (CompareTag(DEADLY) || CompareTag(MOVING_SPIKES)) other.GetComponent<Bomb>()?.blowUp();
         }
     }
 
@@ -158,6 +165,19 @@ public sealed class TileDetection : Behaviour
                 _gc.playerDied();
             }
         }
+        else if (CompareTag(BOMB) && hurtsBombs(other.gameObject))
+        {
+            _bomb?.blowUp();
+        }
+    }
+
+    /// <summary>A bomb goes off on anything deadly, and on a touch spike only while it is out.</summary>
+    private static bool hurtsBombs(SceneObject other)
+    {
+        if (other.CompareTag(DEADLY)) return true;
+        if (other.name != SPIKE_TOUCH_NAME) return false;
+        var spike = other.GetComponent<SpikeTouch>();
+        return spike != null && spike.exposed();
     }
 
     private static void setInvincible(SceneObject player)

@@ -90,14 +90,17 @@ public class ContactExitTests : PlayerFixture
     }
 
     [Fact]
-    public void The_boss_beaten_sets_every_wheel_turning_by_itself_and_frees_the_girl()
+    public void The_boss_beaten_starts_the_generator_sets_every_wheel_turning_by_itself_and_frees_the_girl()
     {
         var first = Wheel(Vector2.Zero);
         var second = Wheel(new Vector2(4f, 0f));
         StartPoint(new Vector2(0.1f, -0.4f));
         var girl = Spawn();
+        var generator = SceneObject.Instantiate(MechanismTemplates.WheelGeneratorPF).GetComponent<WheelGenerator>();
         Frames(10);
+        Assert.False(generator.active);
         gc.bossLevelComplete();
+        Assert.True(generator.active, "the wheel generator did not start up");
         Assert.Null(girl.transform.parent);
         Assert.True(GameController.gameComplete && GameController.bossComplete);
         Assert.True(SaveData.getGameComplete());

@@ -160,6 +160,61 @@ public class ContactRuleTests : PlayerFixture
         RunUntil(() => Dead, 60, "was stomped");
     }
 
+    /// <summary>A level bomb, placed by its cell's top-left corner as the builder places it.</summary>
+    private Bomb LevelBomb(Vector2 centre)
+    {
+        var o = SceneObject.Instantiate(BombTemplates.BombPF);
+        var bomb = o.GetComponent<Bomb>();
+        var half = Sprites.Get("bomb_0").worldSize / 2;
+        bomb.setUp(new Vector3(centre.X - half.X, centre.Y + half.Y, 0f), 0);
+        gen.extras.Add(o);
+        return bomb;
+    }
+
+    [Fact]
+    public void Landing_on_a_bomb_kills_her_and_sets_it_off()
+    {
+        Level();
+        var bomb = LevelBomb(new Vector2(0.1f, FloorTop + 0.06f));
+        RunUntil(() => Dead, 60, "died on the bomb");
+        Assert.Equal(Bomb.State.EXPLODED, bomb.state);
+        Assert.Equal(1, GameController.deathCount);
+    }
+
+    [Theory]
+    [InlineData(TileDetection.DEADLY, true)]
+    [InlineData(TileDetection.MOVING_SPIKES, true)]
+    [InlineData("Untagged", false)]
+    public void A_bomb_that_rolls_onto_spikes_goes_off(string tag, bool goesOff)
+    {
+        Level();
+        Frames(30);
+        Touchable(tag, new Vector2(-0.3f, FloorTop + Cell / 2), _wheel.transform, solid: true, sprite: "tileRect_0");
+        var bomb = LevelBomb(new Vector2(-0.3f, -0.5f));
+        Frames(45);
+        Assert.Equal(goesOff ? Bomb.State.EXPLODED : Bomb.State.LIVE, bomb.state);
+        if (!goesOff) Assert.True(MathF.Abs(bomb.transform.position.X + 0.3f) < 0.05f, $"the bomb rolled off to {bomb.transform.position}");
+        Assert.True(gc._player != null, "the girl died of a bomb that fell beside her");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bomb_that_falls_onto_a_touch_spike_goes_off_only_while_the_spike_is_out(bool fingerDown)
+    {
+        Level();
+        Frames(30);
+        var spike = SceneObject.Instantiate(HazardTemplates.SpikeTouchPF, _wheel.transform);
+        spike.GetComponent<SpikeTouch>().setUp(new Vector3(-0.34f, FloorTop + Cell, 0f), 0);
+        var bomb = LevelBomb(new Vector2(-0.3f, -0.6f));
+        // A press in the dead zone at the wheel's centre keeps the spikes out without turning the wheel.
+        var input = fingerDown ? PressAround(Vector2.Zero, 0f, 0.05f) : default;
+        for (int i = 0; i < 45; i++) Frame(input);
+        Assert.Equal(fingerDown ? Bomb.State.EXPLODED : Bomb.State.LIVE, bomb.state);
+        if (!fingerDown) Assert.True(Vector2.Distance(new Vector2(bomb.transform.position.X, bomb.transform.position.Y), new Vector2(-0.3f, FloorTop + 0.08f)) < 0.05f,
+            $"the bomb is at {bomb.transform.position}, not on the spike's cell");
+    }
+
     [Fact]
     public void Contacts_with_objects_of_other_tags_do_nothing()
     {

@@ -170,6 +170,27 @@ public class DeathSequenceTests : PlayerFixture
     }
 
     [Fact]
+    public void A_bomb_that_went_off_under_her_is_back_in_its_place_when_she_returns()
+    {
+        _wheel = Wheel(Vector2.Zero);
+        StartPoint(Start);
+        var o = SceneObject.Instantiate(BombTemplates.BombPF);
+        var bomb = o.GetComponent<Bomb>();
+        var half = Sprites.Get("bomb_0").worldSize / 2;
+        bomb.setUp(new Vector3(Start.X - half.X, FloorTop + 2 * half.Y, 0f), 0);
+        gen.extras.Add(o);
+        Spawn();
+        RunUntil(() => gc._player == null, 60, "died on the bomb");
+        Assert.Equal(Bomb.State.EXPLODED, bomb.state);
+        Assert.False(o.activeSelf);
+
+        Revive();
+        Assert.True(o.activeSelf);
+        Assert.Equal(Bomb.State.LIVE, bomb.state);
+        Assert.Equal(bomb.startCentre, o.transform.position);
+    }
+
+    [Fact]
     public void Dying_outside_every_wheel_she_still_comes_back()
     {
         StartPoint(new Vector2(0f, 3f));
