@@ -59,9 +59,7 @@ public sealed partial class Generator
     /// <summary>Names that stand for no object by design: markers that the builder reads itself, and empty cells.</summary>
     private static readonly HashSet<string> NoObjectNames = new(StringComparer.Ordinal) { "", "min", "max", "rain", "innerSpikes" };
 
-    /// <summary>Per level, what the builder could not make; each is logged once. Tests may empty it before a build.</summary>
-    public Dictionary<string, string> unbuiltMechanics = new(UNBUILT_MECHANICS, StringComparer.Ordinal);
-
+    /// <summary>What the builder could not make in this level; each is logged once.</summary>
     private readonly HashSet<string> _reportedNames = new(StringComparer.Ordinal);
 
     // --- templates cloned by name (see getObject), in the order the level vocabulary lists them ---
@@ -145,7 +143,7 @@ public sealed partial class Generator
     public SceneObject getObject(string type)
     {
         if (type == null || NoObjectNames.Contains(type)) return null;
-        if (unbuiltMechanics.TryGetValue(type, out string mechanic))
+        if (UNBUILT_MECHANICS.TryGetValue(type, out string mechanic))
         {
             reportOnce(type, "\"" + type + "\" needs the " + mechanic + " mechanic, not built");
             return null;
