@@ -56,6 +56,12 @@ public class WaterControl : BasicObject
         lowering = true;
     }
 
+    // A level taken down while its water sinks must not leave the next level's splashes thinking it still does.
+    public override void OnDestroy()
+    {
+        if (_sinking) lowering = false;
+    }
+
     public override void Update()
     {
         if (!_sinking) return;
