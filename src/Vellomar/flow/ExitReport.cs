@@ -1,0 +1,18 @@
+using Vellomar.Platform;
+
+namespace Vellomar;
+
+/// <summary>
+/// Hands the run report what the level clock held at the moment she reached the exit, before the level complete
+/// menu takes the clock away: a script or CI reading the report then sees the same time and cup the player saw.
+/// </summary>
+public static class ExitReport
+{
+    public static void exitReached(SceneObject timerUI)
+    {
+        var timer = timerUI != null ? timerUI.GetComponent<TimerInGame>() : null;
+        GameReport.completed = true;
+        GameReport.completedTime = timer != null ? timer.getTimeTaken() : Time.timeSinceLevelLoad;
+        GameReport.completedCup = timer != null ? timer.GetAward() : GameController.Award.NONE;
+    }
+}
