@@ -55,6 +55,19 @@ public static class LevelTemplates
         g.WheelGeneratorPF = MechanismTemplates.WheelGeneratorPF;
         g.ShadowPF = ShadowTemplates.ShadowPF;
 
+        g.crumbleParticlesPF = EffectTemplates.crumbleParticlesPF;
+        g.crumbleParticlesAPF = EffectTemplates.crumbleParticlesAPF;
+        g.crumbleParticlesBPF = EffectTemplates.crumbleParticlesBPF;
+        g.crumbleParticlesCPF = EffectTemplates.crumbleParticlesCPF;
+        g.LandPuffSmallPF = EffectTemplates.LandPuffSmallPF;
+        g.LandPuffBigPF = EffectTemplates.LandPuffBigPF;
+        g.ScreenFlashPF = EffectTemplates.ScreenFlashPF;
+        g.RainPF = EffectTemplates.RainPF;
+        g.RainSplashPF = EffectTemplates.RainSplashPF;
+        g.LightningPF = EffectTemplates.LightningPF;
+        g.LetterBoxAnimOutPF = EffectTemplates.LetterBoxAnimOutPF;
+        g.LetterBoxAnimInPF = EffectTemplates.LetterBoxAnimInPF;
+
         g.StartPF = MarkerTemplates.StartPF;
         g.SFXTriggerPF = MarkerTemplates.SFXTriggerPF;
 
