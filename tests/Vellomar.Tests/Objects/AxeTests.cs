@@ -57,7 +57,8 @@ public class AxeTests : WaterFixture
         }
         Assert.InRange(highest, 125f, 131f);
         Assert.InRange(lowest, -134f, -128f);
-        Assert.InRange(crossings, 3, 5);
+        // Two full swings in ten seconds: it passes the middle five times, counting its start.
+        Assert.InRange(crossings, 4, 6);
         Assert.Equal(swishes, Heard("axe_swing"));
     }
 
