@@ -165,6 +165,20 @@ put goal at 0,30
         }
     }
 
+    [Fact]
+    public void Lanterns_hang_under_fixed_ceilings_and_keep_apart()
+    {
+        string source = LevelCompilerSources.WithArea(new[] { "##############################", ".............................." })
+            .Replace("scenery none", "scenery lanterns");
+        LevelLayers d = LevelCompilerSources.Decode(LevelCompilerSources.Compile(source));
+        int ceiling = d.activeTileDatas.Select(t => t.index / d.numCols).Distinct().Single();
+        var lanterns = d.bgTileDatas.Where(t => t.tileName == "lantern").ToList();
+
+        Assert.Equal(2, lanterns.Count);
+        Assert.All(lanterns, l => Assert.Equal(ceiling + 1, l.index / d.numCols));
+        Assert.True(Math.Abs(lanterns[0].index - lanterns[1].index) >= 10);
+    }
+
     // ---- the legend ---------------------------------------------------------------------------------------
 
     [Theory]

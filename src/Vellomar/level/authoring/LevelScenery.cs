@@ -134,14 +134,14 @@ public sealed class LevelScenery
         TileKind kind = TileVocabulary.Get("lantern");
         int sprite = _src.picture == NIGHT ? NIGHT_LANTERN : WARM_LANTERN;
         (int w, int h) = kind.Footprint(sprite);
-        int hung = 0, lastCol = int.MinValue, lastRow = int.MinValue;
+        int hung = 0, lastCol = 0, lastRow = -1;
         for (int r = 0; r < _out.height - 1 && hung < MAX_LANTERNS; r++)
         {
             for (int c = 0; c + w <= _out.width && hung < MAX_LANTERNS; c++)
             {
                 bool ceiling = true;
                 for (int x = 0; x < w; x++) ceiling &= _walls.Contains(_out.Index(c + x, r));
-                bool farFromLast = Math.Abs(c - lastCol) >= LANTERN_SPACING || r != lastRow;
+                bool farFromLast = hung == 0 || r != lastRow || Math.Abs(c - lastCol) >= LANTERN_SPACING;
                 if (!ceiling || !farFromLast || !TryPut("lantern", sprite, c, r + 1, w, h, LevelLayer.Bg)) continue;
                 hung++;
                 lastCol = c;

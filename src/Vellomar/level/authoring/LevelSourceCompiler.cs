@@ -47,6 +47,8 @@ public sealed class LevelSourceCompiler
         foreach (AreaSource a in _src.areas) PlaceArea(a);
         foreach (PutSource p in _src.puts) Place(p.entry, p.x - _ox, p.y - _oy, Placement.STATIC, p.line, 0);
         CheckStartAndGoal();
+        for (int i = 0; i < _src.wheels.Count; i++)
+            if (_src.wheels[i].smooth) SmoothCorners(i);
         ChooseWallPieces();
         foreach (Placement p in _placed) Emit(p);
         LevelScenery.Add(_src, _out, _placed, _centres);
@@ -256,6 +258,51 @@ public sealed class LevelSourceCompiler
         if (starts.Count == 0) throw Fault(_src.levelLine, 0, "the level has no start (draw the girl, '@', 2 x 2, inside a wheel)");
         if (starts.Count > 1) throw Fault(starts[1].line, starts[1].column, "a second start; the first is at line " + starts[0].line);
         if (!_placed.Any(p => p.kind.Is(TileRole.Goal))) throw Fault(_src.levelLine, 0, "the level has no goal ('*', 3 x 3)");
+    }
+
+    // ---- slopes in stair corners ----------------------------------------------------------------------------
+
+    /// <summary>The slope (tilePoly sprite) for an empty cell, by which two of its sides have stone wall.</summary>
+    private static readonly (int below, int right, int above, int left, int sprite)[] Slopes =
+    {
+        (1, 1, 0, 0, 0), (1, 0, 0, 1, 1), (0, 0, 1, 1, 2), (0, 1, 1, 0, 3),
+    };
+
+    /// <summary>
+    /// Fills each empty inside cell of a wheel that has stone wall on exactly two touching sides with the slope
+    /// between them. A curve drawn in square cells is a staircase whose steps catch the girl and carry her up
+    /// as the wheel turns; with the corners filled she rolls.
+    /// </summary>
+    private void SmoothCorners(int owner)
+    {
+        var walls = new HashSet<(int, int)>();
+        foreach (Placement p in _placed)
+            if (p.owner == owner && p.kind.name == "tileRect" && p.entry.autoPiece && p.entry.material == 0) walls.Add((p.col, p.row));
+        var busy = new HashSet<(int, int)>();
+        foreach (Placement p in _placed)
+            if (p.layer is LevelLayer.Active or LevelLayer.Obsticals or LevelLayer.Extras)
+                foreach ((int c, int r) in p.Cells()) busy.Add((c, r));
+
+        (int cx, int cy) = _centres[owner];
+        TileKind slope = TileVocabulary.Get("tilePoly");
+        WheelSource w = _src.wheels[owner];
+        var add = new List<(int c, int r, int sprite)>();
+        for (int r = cy - WheelGeometry.RIM_CELLS; r <= cy + WheelGeometry.RIM_CELLS; r++)
+        {
+            for (int c = cx - WheelGeometry.RIM_CELLS; c <= cx + WheelGeometry.RIM_CELLS; c++)
+            {
+                if (!WheelGeometry.InsideRim(c - cx, r - cy) || busy.Contains((c, r))) continue;
+                int below = walls.Contains((c, r + 1)) ? 1 : 0, right = walls.Contains((c + 1, r)) ? 1 : 0;
+                int above = walls.Contains((c, r - 1)) ? 1 : 0, left = walls.Contains((c - 1, r)) ? 1 : 0;
+                foreach (var s in Slopes)
+                    if ((below, right, above, left) == (s.below, s.right, s.above, s.left)) add.Add((c, r, s.sprite));
+            }
+        }
+        foreach ((int c, int r, int sprite) in add)
+        {
+            var e = new LegendEntry { symbol = '?', kind = slope, sprite = sprite, layer = slope.layer, text = "slope" };
+            Place(e, c, r, owner, w.line, 0);
+        }
     }
 
     // ---- wall pieces ----------------------------------------------------------------------------------------

@@ -166,12 +166,15 @@ public static class LevelSourceParser
                     if (w.ring != WheelSource.NO_RING && (w.ring < 0 || w.ring >= TileVocabulary.Get("outerCurve").spriteCount))
                         throw new LevelSourceException(file, n, "ring types are 0 to 13");
                     break;
+                case "smooth":
+                    w.smooth = true;
+                    break;
                 case "inner":
                     if (Arg(words, ++i, "spikes", file, n) != "spikes") throw new LevelSourceException(file, n, "say \"inner spikes\"");
                     w.innerSpikes = true;
                     break;
                 default:
-                    throw new LevelSourceException(file, n, "\"" + words[i] + "\" means nothing on a wheel line (at, face, ring, inner spikes)");
+                    throw new LevelSourceException(file, n, "\"" + words[i] + "\" means nothing on a wheel line (at, face, ring, inner spikes, smooth)");
             }
         }
         if (!placed) throw new LevelSourceException(file, n, "wheel " + w.name + " needs \"at X,Y\" (its centre cell)");

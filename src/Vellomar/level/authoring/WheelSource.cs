@@ -17,6 +17,8 @@ public sealed class WheelSource
     public int ring = NO_RING;
     /// <summary>Spikes line the wheel's rim, leaving its openings free.</summary>
     public bool innerSpikes;
+    /// <summary>Stair corners of its stone walls are filled with slopes, so that curved walls roll smoothly.</summary>
+    public bool smooth;
     public List<GridRow> rows = new();
     public List<PutSource> puts = new();
     public int line;
