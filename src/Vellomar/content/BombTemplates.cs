@@ -30,10 +30,7 @@ public static class BombTemplates
     public const float BOMB_ANGULAR_DRAG = 0.5f;
     public const float BOMB_GRAVITY_SCALE = 1f;
 
-    /// <summary>
-    /// A bomb: a dynamic ball with the contact rules of a bomb (the rules on the object kill the girl; the bomb's
-    /// own behaviour, added after them, goes off).
-    /// </summary>
+    /// <summary>A bomb: a dynamic ball tagged "Bomb", whose contact rules kill the girl it hits and set it off.</summary>
     public static Template BombPF { get; } = new(Bomb.NAME, root =>
     {
         root.tag = Bomb.TAG;

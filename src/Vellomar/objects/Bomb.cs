@@ -4,11 +4,11 @@ using Vellomar.Platform;
 namespace Vellomar;
 
 /// <summary>
-/// A bomb loose in a wheel: a dynamic body that the wheel's tiles roll about as the player turns it. It goes off on
-/// the girl (the contact rules on the same object kill her first), on deadly tiles, moving spikes and exposed touch
-/// spikes, when the boss's claws strike it, and when it has rolled out of its wheel and reaches any wheel. A level
-/// bomb is only put away when it goes off, and comes back at its start after a death in its wheel; a spawner's
-/// bomb is gone for good and tells its spawner.
+/// A bomb loose in a wheel: a dynamic body that the wheel's tiles roll about as the player turns it. The contact
+/// rules set it off on the girl (killing her), on deadly tiles, moving spikes and exposed touch spikes, and the
+/// boss's claws when they are struck; it sets itself off when it has rolled out of its wheel and reaches any wheel.
+/// A level bomb is only put away when it goes off, and comes back at its start after a death in its wheel; a
+/// spawner's bomb is gone for good and tells its spawner.
 /// </summary>
 public class Bomb : BasicObject
 {
@@ -70,13 +70,18 @@ public class Bomb : BasicObject
 
     public override void Start()
     {
-        var controller = SceneObject.FindWithTag(GameController.TAG);
-        if (controller != null)
-        {
-            _gc = controller.GetComponent<GameController>();
-            _gen = controller.GetComponent<Generator>();
-        }
+        findController();
         _shadow = findShadow();
+    }
+
+    // Also on demand: a spawner's bomb can be struck in the frame it is made, before its first activation.
+    private void findController()
+    {
+        if (_gc != null && _gen != null) return;
+        var controller = SceneObject.FindWithTag(GameController.TAG);
+        if (controller == null) return;
+        _gc = controller.GetComponent<GameController>();
+        _gen = controller.GetComponent<Generator>();
     }
 
     /// <summary>Placed by its cell's top-left corner; every bomb looks the same, whatever the sprite index.</summary>
@@ -158,6 +163,7 @@ public class Bomb : BasicObject
 
     private void explode()
     {
+        findController();
         Vector3 p = transform.position;
         if (_gen != null) _gen.addExplosion(p.X, p.Y, p.Z);
         if (CameraControl.main != null) CameraControl.main.shakeCameraExplosion();
@@ -170,28 +176,6 @@ public class Bomb : BasicObject
         {
             gameObject.SetActive(false);
             if (_shadow != null) _shadow.SetActive(false);
-        }
-    }
-
-    // --- contacts: the bomb's own half of the contact rules ---
-
-    public override void OnCollisionEnter2D(Collision2D collision)
-    {
-        var other = collision.gameObject;
-        if (other == null) return;
-        if (other.CompareTag(TileDetection.PLAYER) || other.CompareTag(TileDetection.DEADLY) || other.CompareTag(TileDetection.MOVING_SPIKES))
-            blowUp();
-    }
-
-    public override void OnTriggerEnter2D(Collider2D other)
-    {
-        var o = other != null ? other.gameObject : null;
-        if (o == null) return;
-        if (o.CompareTag(TileDetection.DEADLY)) blowUp();
-        else if (o.name == TileDetection.SPIKE_TOUCH_NAME)
-        {
-            var spike = o.GetComponent<SpikeTouch>();
-            if (spike != null && spike.exposed()) blowUp();
         }
     }
 

@@ -59,6 +59,7 @@ public class CrossTurner : Behaviour
             _size = Vector2.Max(_size, new Vector2(part.width, part.height));
         }
         transform.position = pos + new Vector3(_size.X * 0.5f, -_size.Y * 0.5f, 0f);
+        KinematicPlacement.settle(GetComponent<Rigidbody2D>());
     }
 
     public override void Update()

@@ -4,9 +4,9 @@ using Vellomar.Platform;
 namespace Vellomar;
 
 /// <summary>
-/// A plank inside a wheel that turns against its wheel by the same angle, so it stays level while the wheel turns
-/// and the girl can ride it round. It carries its own kinematic body: its counter-turn then pushes what it meets
-/// instead of rebuilding the wheel's shapes every frame.
+/// A plank inside a wheel that rides round with its wheel but turns the other way by the same angle, so that the
+/// girl riding it is tipped the opposite way to everything else in the wheel. It carries its own kinematic body:
+/// its counter-turn then pushes what it meets instead of rebuilding the wheel's shapes every frame.
 /// </summary>
 public class OppRotatingPlatform : Behaviour
 {
@@ -20,11 +20,13 @@ public class OppRotatingPlatform : Behaviour
     private Transform _parTransform;
     private SpriteRenderer _sr;
     private BoxCollider2D _box;
+    private Rigidbody2D _rb;
 
     public override void Awake()
     {
         _sr = GetComponent<SpriteRenderer>();
         _box = GetComponent<BoxCollider2D>();
+        _rb = GetComponent<Rigidbody2D>();
     }
 
     public override void Start()
@@ -43,6 +45,7 @@ public class OppRotatingPlatform : Behaviour
         }
         transform.position = pos + new Vector3(size.X * 0.5f - PLACEMENT_SHIFT, -size.Y * 0.5f - PLACEMENT_SHIFT, 0f);
         if (_box != null && _sr != null && _sr.sprite != null) _box.size = _sr.sprite.worldSize;
+        KinematicPlacement.settle(_rb);
     }
 
     // Late, and while paused too: the wheel has turned for this frame, and the plank must never show a frame behind it.
