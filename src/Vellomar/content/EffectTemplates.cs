@@ -50,7 +50,7 @@ public static class EffectTemplates
     });
 
     /// <summary>A rain sheet: tagged so that wheels never take it, looping over its frames.</summary>
-    public static Template RainPF { get; } = new("rain", root =>
+    public static Template RainPF { get; } = new("rainSheet", root =>
     {
         root.tag = RAIN_TAG;
         var frames = TemplateSpriteCache.frames("rain");
