@@ -276,6 +276,26 @@ public class BombTests : GoalAndHazardFixture
     }
 
     [Fact]
+    public void A_blast_plays_its_twelve_frames_over_the_level_and_is_gone()
+    {
+        gen.ExplosionPF = BombTemplates.ExplosionPF;
+        var blast = gen.addExplosion(new Vector3(0.5f, 0.5f, 0f));
+        var sr = blast.GetComponent<SpriteRenderer>();
+        Assert.Equal(Layers.DRAW_ANIM, sr.sortingLayerName);
+        var shown = new List<string> { sr.sprite.name };
+        int frames = 0;
+        while (blast != null && frames < 30)
+        {
+            Frame();
+            frames++;
+            if (blast != null && shown[^1] != sr.sprite.name) shown.Add(sr.sprite.name);
+        }
+        Assert.True(blast == null, "the blast should remove itself");
+        Assert.Equal(Enumerable.Range(0, 12).Select(i => $"explosion_f{i}"), shown);
+        Assert.InRange(frames, 12, 13);
+    }
+
+    [Fact]
     public void A_level_bomb_lives_on_while_the_girl_is_dead()
     {
         Wheel(Vector2.Zero);

@@ -107,6 +107,18 @@ public class CrossTurnerTests : GoalAndHazardFixture
     }
 
     [Fact]
+    public void A_cross_in_a_wheel_without_the_girl_turns_but_never_creaks()
+    {
+        Wheel(Vector2.Zero, floor: false);
+        var away = Wheel(new Vector2(5f, 0f), floor: false);
+        StandIn(new Vector2(0f, -0.5f));
+        var cross = Cross(CornerOf(new Vector2(5f, 0.3f), 0.28f, 0.28f), CrossTurner.COUNTER_CLOCKWISE, 0, away);
+        Frames(30 * 6);
+        Assert.Equal(0, HeardAnyOf(Creaks));
+        Assert.True(cross.angle > 170f, $"it should have turned about 180 degrees in six seconds, not {cross.angle}");
+    }
+
+    [Fact]
     public void A_paused_cross_holds_still()
     {
         var wheel = Wheel(Vector2.Zero, floor: false);
