@@ -399,6 +399,8 @@ public sealed class Rigidbody2D : Component
         _passStartRadians = _syncedRadians;
     }
 
+    private bool _everSynced;
+
     /// <summary>Before a step: take in what code did to the transform since the last one.</summary>
     internal void SyncFromTransform(float dt)
     {
@@ -415,6 +417,10 @@ public sealed class Rigidbody2D : Component
                     if (moveCall) (pos, rad) = (_hasMovePosition ? _movePosition : pos, _hasMoveRotation ? _moveRadians : rad);
                     if (pos != PhysicsMath.ToNumerics(body.Position) || rad != body.Rotation) body.SetTransform(PhysicsMath.ToAether(pos), rad);
                     if (moveCall) WriteBack(force: true);
+                    break;
+                case BodyType.Kinematic when !_everSynced && !moveCall:
+                    // Being put in place before it has ever moved is no move: it arrives there, sweeping nothing.
+                    body.SetTransform(PhysicsMath.ToAether(pos), rad);
                     break;
                 case BodyType.Kinematic:
                     if (!changed) (pos, rad) = (PhysicsMath.ToNumerics(body.Position), body.Rotation);
@@ -439,6 +445,7 @@ public sealed class Rigidbody2D : Component
             _hasMovePosition = _hasMoveRotation = false;
             RecordSync();
         }
+        _everSynced = true;
         stepVelocity = PhysicsMath.ToNumerics(body.LinearVelocity);
     }
 

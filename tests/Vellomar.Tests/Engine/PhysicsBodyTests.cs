@@ -86,6 +86,7 @@ public class PhysicsBodyTests : PhysicsFixture
         pusher.AddComponent<BoxCollider2D>(b => b.size = new Vector2(0.2f, 0.2f));
         var ball = Ball("ball", new Vector2(0.4f, 0));
         var pusherBody = pusher.GetComponent<Rigidbody2D>();
+        engine.Frame(default); // placed; from here on, code moves it
 
         float x = 0;
         for (int f = 0; f < 30; f++)
@@ -247,5 +248,19 @@ public class PhysicsBodyTests : PhysicsFixture
         var second = ScriptedRun();
         Assert.Equal(first, second);
         Assert.True(first.Select((v, i) => i % 2 == 0 ? v : Vector2.Zero).Distinct().Count() > 6, "the balls ended in different places");
+    }
+
+    [Fact]
+    public void A_kinematic_body_put_in_place_before_it_ever_moved_arrives_without_sweeping()
+    {
+        Physics2D.gravity = Vector2.Zero;
+        var ball = Ball("ball", new Vector2(1f, 0));
+        engine.Frame(default);
+        var wheel = Body("wheel", RigidbodyType2D.Kinematic, Vector2.Zero);
+        wheel.AddComponent<BoxCollider2D>(b => b.size = new Vector2(0.2f, 0.2f));
+        wheel.transform.position = new Vector3(2f, 0, 0); // its place in the level, across the ball's
+        engine.Frame(default);
+        Assert.Equal(2f, wheel.GetComponent<Rigidbody2D>().position.X);
+        Assert.Equal(1f, ball.transform.position.X, 3);
     }
 }
