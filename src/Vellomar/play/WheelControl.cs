@@ -305,12 +305,16 @@ public class WheelControl : BasicObject
         }
     }
 
+    /// <summary>
+    /// The camera is panning to a place. Following the girl restarts the glide every frame, so it counts only
+    /// when the camera has no one to follow; otherwise level 1, whose camera follows her, could never be turned.
+    /// </summary>
     private bool cameraGliding
     {
         get
         {
             var cc = cameraControl;
-            return cc != null && cc.isMoving;
+            return cc != null && cc.isMoving && cc.targetObject == null;
         }
     }
 

@@ -99,6 +99,19 @@ public class WheelControlTests : WheelControlFixture
     }
 
     [Fact]
+    public void A_camera_that_follows_the_girl_does_not_hold_the_wheel_still()
+    {
+        // Level 1's camera follows her from the start: following restarts its glide every frame.
+        var wheel = HeldWheel();
+        cc.followPlayer(gc._player);
+        engine.Frame(default);
+        float before = Rotation(wheel);
+        DragThrough(wheel, Sweep(0f, 10f, 10));
+        Assert.True(cc.isMoving);
+        Assert.NotEqual(before, Rotation(wheel));
+    }
+
+    [Fact]
     public void Only_the_wheel_that_holds_the_player_turns()
     {
         var held = HeldWheel();
