@@ -14,6 +14,12 @@ public sealed class WheelDrag
     /// <summary>How far from the centre the finger goes round: well outside the dead zone, inside every wheel.</summary>
     public const float FINGER_RADIUS = 1f;
 
+    /// <summary>Nearer than this the finger would crowd the dead zone round the centre.</summary>
+    public const float MIN_FINGER_RADIUS = 0.4f;
+
+    /// <summary>How much nearer the finger goes each time the screen's edge is in the way.</summary>
+    private const float RADIUS_STEP = 0.2f;
+
     /// <summary>Where the finger starts on a wheel, in degrees: below the centre, where a thumb naturally rests.</summary>
     public const float START_ANGLE = -90f;
 
@@ -70,11 +76,20 @@ public sealed class WheelDrag
         var w = gc._gen.wheels[wheel];
         if (w == null) return;
         Vector3 c = w.transform.position;
-        Vector2 off = Utils.vectorFromAngle(angle, FINGER_RADIUS);
-        Vector3 s = cam.WorldToScreenPoint(new Vector3(c.X + off.X, c.Y + off.Y, 0f));
+        // A wheel at the edge of the view (the camera follows her in level 1): the finger goes round nearer
+        // the centre rather than off the screen, as a thumb would.
+        Vector3 s = default;
+        for (float radius = FINGER_RADIUS; radius >= MIN_FINGER_RADIUS - 1e-4f; radius -= RADIUS_STEP)
+        {
+            Vector2 off = Utils.vectorFromAngle(angle, radius);
+            s = cam.WorldToScreenPoint(new Vector3(c.X + off.X, c.Y + off.Y, 0f));
+            if (onScreen(s)) break;
+        }
         screenX = Math.Clamp(s.X, 0f, Screen.width - 1);
         screenY = Math.Clamp(s.Y, 0f, Screen.height - 1);
     }
+
+    private static bool onScreen(Vector3 s) => s.X >= 0f && s.Y >= 0f && s.X <= Screen.width - 1 && s.Y <= Screen.height - 1;
 
     /// <summary>The builder's index of the wheel holding the girl, or −1.</summary>
     public static int heldWheelIndex()

@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using Vellomar.Platform;
+
+namespace Vellomar.LevelSolver;
+
+/// <summary>
+/// A beam search over the hand's moves in steps of equal length, so that every node at one depth has played the
+/// same time and nodes compare by progress alone: the walking distance still to go to the exit. A death prunes a
+/// node (a revival costs more time than any gold par leaves), nodes that left the girl in the same place with
+/// the wheel at the same angle count once, and the first depth at which any node reaches the exit gives the
+/// fastest run the search can find.
+/// </summary>
+public sealed class BeamSearch
+{
+    /// <summary>Places closer than this (world units) are the same place when nodes are compared.</summary>
+    private const float SAME_PLACE = 0.08f;
+
+    /// <summary>Wheel angles within this many degrees are the same angle when nodes are compared.</summary>
+    private const float SAME_ANGLE = 15f;
+
+    /// <summary>Wheel angles are told apart this coarsely when the beam keeps room for other ways of turning.</summary>
+    private const float TURN_BUCKET = 30f;
+
+    private const float FULL_TURN = 360f;
+
+    private readonly WorkerPool _pool;
+    private readonly IReadOnlyList<Move> _moves;
+    private readonly int _beamWidth;
+    private readonly int _stepFrames;
+    private readonly int _frameLimit;
+    private readonly Action<string> _log;
+
+    public BeamSearch(WorkerPool pool, IReadOnlyList<Move> moves, int beamWidth, int stepFrames, int frameLimit, Action<string> log)
+    {
+        _pool = pool;
+        _moves = moves;
+        _beamWidth = beamWidth;
+        _stepFrames = stepFrames;
+        _frameLimit = frameLimit;
+        _log = log;
+    }
+
+    /// <summary>The closest any node came to the exit, for the report when nothing got there.</summary>
+    public float bestDistance { get; private set; } = float.MaxValue;
+
+    /// <summary>The node that came closest, kept so a designer can watch how far the search got.</summary>
+    public SearchNode closest { get; private set; }
+
+    /// <summary>Frames played by all evaluations, prefixes included.</summary>
+    public long framesSimulated { get; private set; }
+
+    /// <summary>The fastest run found to the exit within the frame limit, or null (out of depth or of time).</summary>
+    public SearchNode Run(Stopwatch clock, double budgetSeconds)
+    {
+        var beam = new List<SearchNode> { SearchNode.Root() };
+        int depth = 0;
+        while (beam.Count > 0 && beam[0].frames.Count < _frameLimit)
+        {
+            if (clock.Elapsed.TotalSeconds > budgetSeconds) return null;
+            var jobs = new List<Job>();
+            var parents = new List<SearchNode>();
+            foreach (var node in beam)
+            {
+                // Between wheels there is nothing to turn: the only move is to wait.
+                IEnumerable<Move> moves = node.wheel < 0 && node.frames.Count > 0 ? new[] { Move.Release } : _moves;
+                foreach (var m in moves)
+                {
+                    jobs.Add(new Job { id = jobs.Count, prefix = node.frames, drag = node.drag, move = m, frames = _stepFrames });
+                    parents.Add(node);
+                }
+            }
+            var results = _pool.RunAll(jobs);
+            foreach (var j in jobs) framesSimulated += j.prefix.Count + j.frames;
+
+            SearchNode finished = null;
+            var children = new List<SearchNode>();
+            for (int i = 0; i < results.Length; i++)
+            {
+                var r = results[i];
+                if (r.error != null) throw new InvalidOperationException(r.error);
+                var child = parents[i].Child(jobs[i].move, r);
+                if (r.completed)
+                {
+                    if (finished == null || r.completedTime < finished.result.completedTime) finished = child;
+                    continue;
+                }
+                if (r.deaths > 0) continue;
+                children.Add(child);
+            }
+            if (finished != null) return finished;
+
+            children.Sort((a, b) => a.result.distance.CompareTo(b.result.distance));
+            beam = select(children);
+            depth++;
+            if (beam.Count > 0)
+            {
+                if (beam[0].result.distance < bestDistance)
+                {
+                    bestDistance = beam[0].result.distance;
+                    closest = beam[0];
+                }
+                _log($"  depth {depth,3}  {beam[0].frames.Count,5} frames  best {beam[0].result.distance:0.00} left  " +
+                     $"wheel {beam[0].wheel}  {jobs.Count} tried  {clock.Elapsed.TotalSeconds:0} s");
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The next beam: half by progress alone, the rest the best of each way the held wheel can be turned that the
+    /// first half lacks, so that a way out that first leads away from the exit (tipping her out of a cup) is not
+    /// crowded out by nodes resting closer.
+    /// </summary>
+    private List<SearchNode> select(List<SearchNode> sorted)
+    {
+        var beam = new List<SearchNode>();
+        var seen = new HashSet<(int, int, int, int, bool)>();
+        var turns = new HashSet<(int, int)>();
+        var rest = new List<SearchNode>();
+        int byProgress = Math.Max(1, _beamWidth / 2);
+        foreach (var c in sorted)
+        {
+            if (!seen.Add(signature(c))) continue;
+            if (beam.Count < byProgress)
+            {
+                beam.Add(c);
+                turns.Add(turn(c));
+            }
+            else rest.Add(c);
+        }
+        foreach (var c in rest)
+        {
+            if (beam.Count >= _beamWidth) break;
+            if (turns.Add(turn(c))) beam.Add(c);
+        }
+        foreach (var c in rest)
+        {
+            if (beam.Count >= _beamWidth) break;
+            if (!beam.Contains(c)) beam.Add(c);
+        }
+        return beam;
+    }
+
+    private static (int, int) turn(SearchNode n) => (n.result.wheel, bucket(n.result.wheelAngle, TURN_BUCKET));
+
+    private static int bucket(float angle, float size)
+    {
+        float a = angle % FULL_TURN;
+        if (a < 0) a += FULL_TURN;
+        return (int)MathF.Round(a / size) % (int)(FULL_TURN / size);
+    }
+
+    private static (int, int, int, int, bool) signature(SearchNode n)
+    {
+        var r = n.result;
+        return (r.wheel, (int)MathF.Round(r.x / SAME_PLACE), (int)MathF.Round(r.y / SAME_PLACE),
+            bucket(r.wheelAngle, SAME_ANGLE), n.drag.down);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using Vellomar.Platform;
+
+namespace Vellomar.LevelSolver;
+
+/// <summary>
+/// Finds, records and checks a run of a level under its gold par: a beam search over drags round the held wheel,
+/// each candidate played from a fresh boot exactly as the game plays a recorded run, then the best run written
+/// as a run file and replayed twice more (in this process from the file, and by the built executable).
+/// </summary>
+public static class Program
+{
+    private const int EXIT_SOLVED = 0;
+    private const int EXIT_UNSOLVED = 1;
+    private const int EXIT_USAGE = 2;
+
+    private const int DEFAULT_BEAM = 16;
+    private const int DEFAULT_STEP_FRAMES = 6;
+    private const int MIN_STEP_FRAMES = 4;
+    private const int BEAM_GROWTH = 2;
+
+    /// <summary>Finger speeds tried, degrees per frame (positive counter-clockwise): slow, steady and brisk sweeps both ways.</summary>
+    private static readonly float[] DragSpeeds = { -10f, -6f, -3f, 3f, 6f, 10f };
+
+    public static int Main(string[] args)
+    {
+        var o = SolverOptions.Parse(args, out string error);
+        if (o == null)
+        {
+            Console.Error.WriteLine("LevelSolver: " + error + "\n\n" + SolverOptions.USAGE);
+            return EXIT_USAGE;
+        }
+        Log.Quiet = true;
+        if (o.worker) return WorkerPool.Serve(o.level, o.seed, o.levelFile);
+        if (o.trace != null) return Tracer.Trace(o.trace, o.levelFile, o.traceEvery);
+        return Solve(o);
+    }
+
+    private static int Solve(SolverOptions o)
+    {
+        ParTimes.Init();
+        float gold = ParTimes.GetTime(o.level, ParTimes.Award.GOLD);
+        int frameLimit = (int)MathF.Ceiling(gold / Platform.Engine.FrameSeconds);
+        string repo = Path.GetDirectoryName(Path.GetFullPath(Resources.DataRoot));
+        string output = o.output ?? Path.Combine(Resources.DataRoot, "levels", "runs", $"level{o.level}.run");
+        XMLManager.DataRoot = Resources.DataRoot;
+        XMLManager.LevelFileOverride = o.levelFile;
+        string document = XMLManager.documentPathFor(o.level);
+        XMLManager.LevelFileOverride = null;
+        if (document == null)
+        {
+            Console.Error.WriteLine($"LevelSolver: level {o.level} has no level document");
+            return EXIT_UNSOLVED;
+        }
+        Console.WriteLine($"level {o.level} ({document}): gold par {gold} s = {frameLimit} frames; {o.workers} workers, budget {o.budgetSeconds} s");
+
+        var moves = DragSpeeds.Select(s => new Move(true, s)).Append(Move.Hold).Append(Move.Release).ToList();
+        var clock = Stopwatch.StartNew();
+        SearchNode found = null, closest = null;
+        using (var pool = new WorkerPool(o.workers, o.level, o.seed, o.levelFile))
+        {
+            int beam = o.beam ?? DEFAULT_BEAM;
+            int step = o.step ?? DEFAULT_STEP_FRAMES;
+            while (found == null && clock.Elapsed.TotalSeconds < o.budgetSeconds)
+            {
+                Console.WriteLine($"search: beam {beam}, {step} frames a move");
+                var search = new BeamSearch(pool, moves, beam, step, frameLimit, Console.WriteLine);
+                found = search.Run(clock, o.budgetSeconds);
+                if (closest == null || search.bestDistance < closest.result.distance) closest = search.closest ?? closest;
+                Console.WriteLine($"  {search.framesSimulated} frames simulated; closest {search.bestDistance:0.00} from the exit");
+                beam *= BEAM_GROWTH;
+                step = Math.Max(MIN_STEP_FRAMES, step - 1);
+            }
+        }
+        if (found == null)
+        {
+            Console.WriteLine($"level {o.level}: no run under gold ({gold} s) found in {clock.Elapsed.TotalSeconds:0} s");
+            if (closest != null) SaveClosest(o, closest);
+            return EXIT_UNSOLVED;
+        }
+        Console.WriteLine($"found: {found.result.completedTime:0.000} s, cup {found.result.cup}, {found.frames.Count} frames: {found.Describe()}");
+        return Record(o, found, gold, output, repo) ? EXIT_SOLVED : EXIT_UNSOLVED;
+    }
+
+    /// <summary>The run that came closest, to watch with --trace; kept out of the committed runs.</summary>
+    private static void SaveClosest(SolverOptions o, SearchNode closest)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"vellomar-level{o.level}-closest.run");
+        using var p = new RunPlayer(o.level, o.seed, o.levelFile);
+        foreach (var f in closest.frames) p.Step(f);
+        p.recording.Save(path);
+        Console.WriteLine($"closest run ({closest.result.distance:0.00} from the exit): {path}; {closest.Describe()}");
+    }
+
+    /// <summary>Plays the run once more while recording it, writes it, and replays the file: all three must agree.</summary>
+    private static bool Record(SolverOptions o, SearchNode found, float gold, string output, string repo)
+    {
+        RunOutcome played;
+        using (var p = new RunPlayer(o.level, o.seed, o.levelFile))
+        {
+            foreach (var f in found.frames) p.Step(f);
+            played = p.outcome;
+            if (!played.completed || played.time >= gold)
+            {
+                Console.Error.WriteLine("LevelSolver: the run did not play back as found: " + played);
+                return false;
+            }
+            p.recording.Save(output);
+        }
+        var replayed = RunPlayer.Replay(RunRecording.Load(output), o.levelFile);
+        Console.WriteLine("wrote " + output + "; replayed: " + replayed);
+        if (replayed != played)
+        {
+            Console.Error.WriteLine("LevelSolver: the written run replays differently: " + replayed);
+            return false;
+        }
+        return !o.exeCheck || ExeCheck.Replays(repo, output, o.level, o.levelFile);
+    }
+}
