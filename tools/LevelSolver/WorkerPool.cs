@@ -12,6 +12,7 @@ public sealed class WorkerPool : IDisposable
 {
     public const string WORKER_FLAG = "--worker";
     private const string DOTNET_HOST = "dotnet";
+    private const string TOOL_ASSEMBLY = "LevelSolver.dll";
 
     private readonly List<Process> _processes = new();
     private readonly Evaluator _local;
@@ -41,7 +42,7 @@ public sealed class WorkerPool : IDisposable
         };
         // Started through the dotnet host, the tool's own assembly must be named; as an apphost it is itself.
         if (Path.GetFileNameWithoutExtension(host).Equals(DOTNET_HOST, StringComparison.OrdinalIgnoreCase))
-            psi.ArgumentList.Add(typeof(WorkerPool).Assembly.Location);
+            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, TOOL_ASSEMBLY));
         psi.ArgumentList.Add(WORKER_FLAG);
         psi.ArgumentList.Add("--level");
         psi.ArgumentList.Add(level.ToString());
