@@ -16,6 +16,9 @@ public static class Program
 
     private const int DEFAULT_BEAM = 16;
     private const int DEFAULT_STEP_FRAMES = 6;
+    /// <summary>Long levels move in longer steps, so the search reaches their end in about this many of them.</summary>
+    private const int STEPS_PER_PAR = 100;
+    private const int MAX_DEFAULT_STEP_FRAMES = 24;
     private const int MIN_STEP_FRAMES = 4;
     private const int BEAM_GROWTH = 2;
 
@@ -60,7 +63,8 @@ public static class Program
         using (var pool = new WorkerPool(o.workers, o.level, o.seed, o.levelFile))
         {
             int beam = o.beam ?? DEFAULT_BEAM;
-            int step = o.step ?? DEFAULT_STEP_FRAMES;
+            // Each step replays everything before it, so the cost grows with the square of the steps taken.
+            int step = o.step ?? Math.Clamp(frameLimit / STEPS_PER_PAR, DEFAULT_STEP_FRAMES, MAX_DEFAULT_STEP_FRAMES);
             while (found == null && clock.Elapsed.TotalSeconds < o.budgetSeconds)
             {
                 Console.WriteLine($"search: beam {beam}, {step} frames a move");
