@@ -21,6 +21,7 @@ public static class Program
     private const int MAX_DEFAULT_STEP_FRAMES = 24;
     private const int MIN_STEP_FRAMES = 4;
     private const int BEAM_GROWTH = 2;
+    private const string RUNS_FOLDER = "runs";
 
     /// <summary>Finger speeds tried, degrees per frame (positive counter-clockwise): slow, steady and brisk sweeps both ways.</summary>
     private static readonly float[] DragSpeeds = { -10f, -6f, -3f, 3f, 6f, 10f };
@@ -36,7 +37,30 @@ public static class Program
         Log.Quiet = true;
         if (o.worker) return WorkerPool.Serve(o.level, o.seed, o.levelFile);
         if (o.trace != null) return Tracer.Trace(o.trace, o.levelFile, o.traceEvery);
+        if (o.stale) return SolveStale(o);
         return Solve(o);
+    }
+
+    /// <summary>Every committed level document whose run is missing or no longer matches it, one after another.</summary>
+    private static int SolveStale(SolverOptions o)
+    {
+        XMLManager.DataRoot = Resources.DataRoot;
+        string levels = Path.Combine(Resources.DataRoot, XMLManager.LEVELS_FOLDER);
+        var unsolved = new List<int>();
+        for (int level = 1; level <= SaveData.TOTAL_LEVELS; level++)
+        {
+            string document = XMLManager.BuiltInPath(level);
+            if (!File.Exists(document)) continue;
+            string run = Path.Combine(levels, RUNS_FOLDER, $"level{level}.run");
+            if (File.Exists(run) && RunRecording.Load(run).Get(RunPlayer.HASH_KEY) == LevelDocumentHash.OfFile(document)) continue;
+            o.level = level;
+            o.levelFile = document;
+            o.output = run;
+            if (Solve(o) != EXIT_SOLVED) unsolved.Add(level);
+        }
+        if (unsolved.Count == 0) return EXIT_SOLVED;
+        Console.WriteLine("not solved: level " + string.Join(", ", unsolved));
+        return EXIT_UNSOLVED;
     }
 
     private static int Solve(SolverOptions o)
@@ -45,7 +69,7 @@ public static class Program
         float gold = ParTimes.GetTime(o.level, ParTimes.Award.GOLD);
         int frameLimit = (int)MathF.Ceiling(gold / Platform.Engine.FrameSeconds);
         string repo = Path.GetDirectoryName(Path.GetFullPath(Resources.DataRoot));
-        string output = o.output ?? Path.Combine(Resources.DataRoot, "levels", "runs", $"level{o.level}.run");
+        string output = o.output ?? Path.Combine(Resources.DataRoot, XMLManager.LEVELS_FOLDER, RUNS_FOLDER, $"level{o.level}.run");
         XMLManager.DataRoot = Resources.DataRoot;
         XMLManager.LevelFileOverride = o.levelFile;
         string document = XMLManager.documentPathFor(o.level);

@@ -21,6 +21,9 @@ public sealed class SolverOptions
   --beam B, --step F  first beam width and frames per move (later attempts widen the beam)
   --no-exe-check      do not replay the written run with the built Vellomar.Desktop
 
+  LevelSolver --stale [--budget-seconds S] [--workers W]
+                      solve every level document whose run is missing or was recorded on another version
+
   LevelSolver --trace RUN [--level-file FILE] [--every F]
                       replay a run, printing every F frames (default 5) where she is and what turns
 
@@ -36,6 +39,7 @@ Exit codes: 0 a run under gold was written, 1 none found, 2 bad arguments.";
     public int? step;
     public bool exeCheck = true;
     public bool worker;
+    public bool stale;
     public string trace;
     public int traceEvery = DEFAULT_TRACE_EVERY;
 
@@ -61,6 +65,7 @@ Exit codes: 0 a run under gold was written, 1 none found, 2 bad arguments.";
                     case "--beam": o.beam = int.Parse(value()); break;
                     case "--step": o.step = int.Parse(value()); break;
                     case "--no-exe-check": o.exeCheck = false; break;
+                    case "--stale": o.stale = true; break;
                     case "--trace": o.trace = value(); break;
                     case "--every": o.traceEvery = int.Parse(value()); break;
                     case WorkerPool.WORKER_FLAG: o.worker = true; break;
@@ -77,6 +82,11 @@ Exit codes: 0 a run under gold was written, 1 none found, 2 bad arguments.";
         {
             if (!File.Exists(o.trace)) error = "no run file at " + o.trace;
             else if (o.traceEvery < 1) error = "--every must be 1 or more";
+            return error == null ? o : null;
+        }
+        if (o.stale)
+        {
+            if (o.level != 0 || o.levelFile != null || o.output != null) error = "--stale solves the committed levels: no --level, --level-file or --out";
             return error == null ? o : null;
         }
         if (o.level is < 1 or > SaveData.TOTAL_LEVELS) error = "--level must be between 1 and " + SaveData.TOTAL_LEVELS;
