@@ -98,7 +98,7 @@ public sealed class LaunchOptions
         if (replay != null && record != null) return "--replay and --record cannot be used together";
         if (replay != null && !File.Exists(replay)) return $"no run file at {replay}";
         if (levelFile != null && !File.Exists(levelFile)) return $"no level document at {levelFile}";
-        if (levelFile != null && level == null) return "--level-file needs --level N (N picks the par times)";
+        if (levelFile != null && level == null && replay == null) return "--level-file needs --level N (N picks the par times)";
         return null;
     }
 }
