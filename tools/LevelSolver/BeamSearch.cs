@@ -81,6 +81,8 @@ public sealed class BeamSearch
                 var child = parents[i].Child(jobs[i].move, r);
                 if (r.completed)
                 {
+                    // A finish past the par is no proof; it only ends this branch.
+                    if (r.completedTime >= _frameLimit * Platform.Engine.FrameSeconds) continue;
                     if (finished == null || r.completedTime < finished.result.completedTime) finished = child;
                     continue;
                 }

@@ -67,7 +67,8 @@ public static class Program
     {
         ParTimes.Init();
         float gold = ParTimes.GetTime(o.level, ParTimes.Award.GOLD);
-        int frameLimit = (int)MathF.Ceiling(gold / Platform.Engine.FrameSeconds);
+        // The frames the level clock counts to just under the gold par.
+        int frameLimit = (int)MathF.Floor(gold / Platform.Engine.FrameSeconds) - 1;
         string repo = Path.GetDirectoryName(Path.GetFullPath(Resources.DataRoot));
         string output = o.output ?? Path.Combine(Resources.DataRoot, XMLManager.LEVELS_FOLDER, RUNS_FOLDER, $"level{o.level}.run");
         XMLManager.DataRoot = Resources.DataRoot;
