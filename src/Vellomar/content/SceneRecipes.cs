@@ -31,6 +31,8 @@ public static class SceneRecipes
         AddInputHandler();
         AddCameraControls(AddMainCamera());
         UiScenes.DressGameScene(AddController());
+        // The sponge's squelch follows the finger in every level of this scene.
+        new SceneObject("SoundFX").AddComponent<SoundFX>();
     }
 
     public static SceneObject AddInputHandler()

@@ -101,4 +101,12 @@ public class TemplateContentTests : IDisposable
         Assert.All(made, o => Assert.True(o == null));
         Assert.Equal(0, SceneObject.FindGameObjectsWithTag(SceneObject.Untagged).Count(o => o.name == "chip"));
     }
+
+    [Fact]
+    public void The_level_scene_carries_the_sponge_squelch_the_input_handler_and_the_sound_manager()
+    {
+        Assert.NotNull(SceneObject.Find("SoundFX")?.GetComponent<SoundFX>());
+        Assert.NotNull(SceneObject.Find("InputHandler")?.GetComponent<InputHandler>());
+        Assert.NotNull(SoundManager.instance);
+    }
 }
