@@ -44,7 +44,6 @@ public class BirdControl : BasicObject
     public int fps = DEFAULT_FPS;
 
     private Sprite[] _curSprites;
-    private float _halfWidth, _halfHeight;
     private int _index;
     private float _fGap, _t;
     private float _waitTime = 1f;

@@ -33,7 +33,6 @@ public class Bomb : BasicObject
 
     private GameController _gc;
     private Rigidbody2D _rb;
-    private float _halfWidth, _halfHeight;
     private SceneObject _bgObj;
     private Vector3 _startPos;
     private Transform _pt;
@@ -262,13 +261,5 @@ public class Bomb : BasicObject
             if (sc != null && sc.caster == gameObject) return s;
         }
         return null;
-    }
-
-    private void getSpriteSize()
-    {
-        if (_sr == null || _sr.sprite == null) return;
-        Vector2 size = _sr.sprite.worldSize;
-        _halfWidth = size.X * 0.5f;
-        _halfHeight = size.Y * 0.5f;
     }
 }

@@ -35,7 +35,6 @@ public class BombSpawner : BasicObject
     private GameController _gc;
     private int _spriteIndex;
     private float _fGap, _t;
-    private float _halfWidth, _halfHeight;
     private bool _animating;
     private float _wait = ENTRY_WAIT;
     private bool _parentActive;
@@ -71,8 +70,7 @@ public class BombSpawner : BasicObject
         _spriteIndex = 0;
         _animating = false;
         show();
-        if (_halfWidth == 0f) getSpriteSize();
-        transform.position += new Vector3(_halfWidth, -_halfHeight, 0f);
+        translateStartPosition();
         _curPos = transform.position;
         if (xScale != 1f) scaleX(xScale);
         if (yScale != 1f) scaleY(yScale);
@@ -183,13 +181,5 @@ public class BombSpawner : BasicObject
     private void show()
     {
         if (_sr != null && sprites != null && _spriteIndex >= 0 && _spriteIndex < sprites.Length) _sr.sprite = sprites[_spriteIndex];
-    }
-
-    private void getSpriteSize()
-    {
-        if (_sr == null || _sr.sprite == null) return;
-        Vector2 size = _sr.sprite.worldSize;
-        _halfWidth = size.X * 0.5f;
-        _halfHeight = size.Y * 0.5f;
     }
 }

@@ -27,7 +27,6 @@ public class Collectable : BasicObject
     public int fps = DEFAULT_FPS;
 
     private GameController _gc;
-    private float _halfWidth, _halfHeight;
     private Sprite[] _curSprites;
     private int _index;
     private float _fGap, _t;
@@ -48,8 +47,7 @@ public class Collectable : BasicObject
         transform.position = pos;
         _state = State.NORM;
         _curSprites = normSprites;
-        if (_halfWidth == 0f) getSpriteSize();
-        transform.position += new Vector3(_halfWidth, -_halfHeight, 0f);
+        translateStartPosition();
         SceneObject.Destroy(gameObject);
     }
 
@@ -93,14 +91,6 @@ public class Collectable : BasicObject
     public override void OnTriggerEnter2D(Collider2D other)
     {
         if (_state == State.NORM && other != null && other.CompareTag(PLAYER_TAG)) setState(State.COLLECTED);
-    }
-
-    private void getSpriteSize()
-    {
-        if (_sr == null || _sr.sprite == null) return;
-        Vector2 size = _sr.sprite.worldSize;
-        _halfWidth = size.X * 0.5f;
-        _halfHeight = size.Y * 0.5f;
     }
 
     private void show()

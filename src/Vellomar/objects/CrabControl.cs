@@ -24,7 +24,6 @@ public class CrabControl : BasicObject
     public int fps = DEFAULT_FPS;
 
     private Sprite[] _curSprites;
-    private float _halfWidth, _halfHeight;
     private int _index;
     private float _fGap, _t;
     private int _dir = 1;

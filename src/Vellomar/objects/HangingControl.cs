@@ -28,7 +28,6 @@ public class HangingControl : BasicObject
     /// <summary>The lantern's hook is a quarter of its height below the point it is placed at.</summary>
     public const float HOOK_DROP_SHARE = 0.25f;
 
-    private float _halfWidth, _halfHeight;
     private WheelControl _wc;
     private float _swingAccel;
     private float _swingVel;

@@ -23,7 +23,6 @@ public class SwitchControl : BasicObject
     public Sprite[] sprites;
 
     private GameController _gc;
-    private float _halfWidth, _halfHeight;
     private bool _beenActivated;
     private int _index;
     private readonly List<Collider2D> _resting = new(4);
@@ -41,21 +40,6 @@ public class SwitchControl : BasicObject
         show();
         if (rot != 0f) transform.rotation = rot;
         translateStartPosition();
-    }
-
-    protected override void translateStartPosition()
-    {
-        if (_halfWidth == 0f) getSpriteSize();
-        transform.position += new Vector3(_halfWidth, -_halfHeight, 0f);
-    }
-
-    /// <summary>The picture's own size, before scale and turn.</summary>
-    private void getSpriteSize()
-    {
-        if (_sr == null || _sr.sprite == null) return;
-        Vector3 s = _sr.sprite.bounds.size;
-        _halfWidth = s.X * 0.5f;
-        _halfHeight = s.Y * 0.5f;
     }
 
     public override void OnCollisionEnter2D(Collision2D collision)

@@ -83,7 +83,6 @@ public partial class Tile : BasicObject, ITileSpriteIndex
     private Vector2 _startPos;
     private Vector2 _endPos;
     private Vector2 _localLimitMin, _localLimitMax;
-    private float _halfWidth, _halfHeight;
     private Vector2 _dir;
     private float _force = MOVE_FORCE;
     private bool _isSlider;
@@ -216,23 +215,8 @@ public partial class Tile : BasicObject, ITileSpriteIndex
         hasPath = true;
     }
 
-    /// <summary>Centres the tile on its cell: the level's position for it is its top-left corner.</summary>
-    protected override void translateStartPosition()
-    {
-        if (_halfWidth == 0f) getSpriteSize();
-        transform.position += new Vector3(_halfWidth, -_halfHeight, 0f);
-    }
-
-    /// <summary>Measures the face's own size, before scale and turn.</summary>
-    public void getSpriteSize()
-    {
-        if (_sr == null || _sr.sprite == null) return;
-        Vector3 s = _sr.sprite.bounds.size;
-        width = s.X;
-        height = s.Y;
-        _halfWidth = width * 0.5f;
-        _halfHeight = height * 0.5f;
-    }
+    /// <summary>Its size is the face's own, before scale and turn, so that each face measures as itself.</summary>
+    protected override bool sizeFollowsSprite => true;
 
     public override void Start()
     {

@@ -25,7 +25,6 @@ public class TileCrumble : BasicObject
 
     public int fps = DEFAULT_FPS;
 
-    private float _halfWidth, _halfHeight;
     private int _ftd;
     private bool _triggered;
     private float _fGap, _t;
@@ -72,8 +71,7 @@ public class TileCrumble : BasicObject
         transform.position = pos;
         show(_ftd);
         if (angle != 0f) transform.rotation = angle;
-        if (_halfWidth == 0f) getSpriteSize();
-        transform.position += new Vector3(_halfWidth, -_halfHeight, 0f);
+        translateStartPosition();
     }
 
     /// <summary>The girl or a bomb has landed on it; only the first touch counts.</summary>
@@ -127,14 +125,6 @@ public class TileCrumble : BasicObject
         if (parent == null) return true;
         var wc = parent.gameObject.GetComponent<WheelControl>();
         return wc == null || wc.withPlayer;
-    }
-
-    private void getSpriteSize()
-    {
-        if (_sr == null || _sr.sprite == null) return;
-        Vector2 size = _sr.sprite.worldSize;
-        _halfWidth = size.X * 0.5f;
-        _halfHeight = size.Y * 0.5f;
     }
 
     private void show(int i)

@@ -25,7 +25,6 @@ public class WheelGenerator : BasicObject
 
     public int fps = DEFAULT_FPS;
 
-    private float _halfWidth, _halfHeight;
     private int _index;
     private float _fGap, _t;
     private State _state = State.COLD;
@@ -48,13 +47,7 @@ public class WheelGenerator : BasicObject
     {
         _curPos = pos;
         transform.position = pos;
-        if (_halfWidth == 0f && _sr != null && _sr.sprite != null)
-        {
-            Vector2 size = _sr.sprite.worldSize;
-            _halfWidth = size.X * 0.5f;
-            _halfHeight = size.Y * 0.5f;
-        }
-        transform.position += new Vector3(_halfWidth, -_halfHeight, 0f);
+        translateStartPosition();
     }
 
     /// <summary>The boss has fallen: the machine starts up, once.</summary>

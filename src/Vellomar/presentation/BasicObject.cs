@@ -45,6 +45,12 @@ public class BasicObject : Behaviour
     /// <summary>A working position for subclasses.</summary>
     protected Vector3 _curPos;
 
+    /// <summary>
+    /// Half the size an object placed by its top-left corner is moved by; measured by <see cref="getSpriteSize"/>
+    /// on first need, unless a subclass sets it from its drawn size at creation.
+    /// </summary>
+    protected float _halfWidth, _halfHeight;
+
     private float _mirrorX = NOT_MIRRORED;
     private float _mirrorY = NOT_MIRRORED;
 
@@ -76,13 +82,44 @@ public class BasicObject : Behaviour
     }
 
     /// <summary>
-    /// Moves an object that was placed at a cell's top-left corner so that the corner of its drawn size sits
-    /// there instead of its centre: right by half the width, down by half the height.
+    /// Moves an object that was placed at a cell's top-left corner so that the corner of its picture sits there
+    /// instead of its centre: right by half the picture's width, down by half its height. The picture is measured
+    /// the first time, from the sprite shown then (see <see cref="getSpriteSize"/>).
     /// </summary>
     protected virtual void translateStartPosition()
     {
-        transform.position += new Vector3(width * 0.5f, -height * 0.5f, 0f);
+        if (_halfWidth == 0f) getSpriteSize();
+        transform.position += new Vector3(_halfWidth, -_halfHeight, 0f);
     }
+
+    /// <summary>
+    /// Measures the sprite shown now into the half sizes the placement uses: the picture's own size, before the
+    /// object's scale and turn, because the level's grid is laid out in unscaled pictures. Without a sprite nothing
+    /// changes.
+    /// </summary>
+    public void getSpriteSize()
+    {
+        if (_sr == null || _sr.sprite == null) return;
+        Vector2 size = spriteSize();
+        _halfWidth = size.X * 0.5f;
+        _halfHeight = size.Y * 0.5f;
+        if (sizeFollowsSprite)
+        {
+            width = size.X;
+            height = size.Y;
+        }
+    }
+
+    /// <summary>
+    /// The size of the picture shown now, before the object's scale and turn; zero without one.
+    /// </summary>
+    protected Vector2 spriteSize() => _sr != null && _sr.sprite != null ? _sr.sprite.worldSize : Vector2.Zero;
+
+    /// <summary>
+    /// True for objects whose <see cref="width"/> and <see cref="height"/> become the own size of the picture they
+    /// are set up with (it can differ from the template's first) rather than stay the drawn size measured at creation.
+    /// </summary>
+    protected virtual bool sizeFollowsSprite => false;
 
     /// <summary>What a touch sets off; nothing for most objects.</summary>
     public virtual void trigger() { }

@@ -14,6 +14,13 @@ public class BasicObjectTests : PresentationFixture
         public void placeByTopLeft() => translateStartPosition();
     }
 
+    // Stands for the tiles whose size is the face they are set up with.
+    private sealed class SizedBySprite : BasicObject
+    {
+        protected override bool sizeFollowsSprite => true;
+        public void placeByTopLeft() => translateStartPosition();
+    }
+
     private static Probe Make(Sprite sprite, float scaleX = 1f, float scaleY = 1f, Vector3 at = default)
     {
         var o = SpriteObject(sprite, at, scaleX, scaleY);
@@ -63,6 +70,54 @@ public class BasicObjectTests : PresentationFixture
         Assert.Equal(1f, b.min.X, 4);
         Assert.Equal(1f, b.max.Y, 4);
         Assert.Equal(0.5f, p.transform.position.Z, 4);
+    }
+
+    // The level's grid is laid out in unscaled pictures, so a template's scale must not move the placement.
+    [Theory]
+    [InlineData(16, 8, 1f, 1f)]
+    [InlineData(16, 8, 2f, 1f)]
+    [InlineData(16, 8, 1f, 3f)]
+    [InlineData(40, 20, 0.5f, -1f)]
+    public void Top_left_placement_moves_by_half_the_pictures_own_size_whatever_the_scale(int w, int h, float sx, float sy)
+    {
+        var p = Make(MakeSprite(w, h), sx, sy, at: new Vector3(1f, 1f, 0.5f));
+        float drawnWidth = p.width, drawnHeight = p.height;
+        p.placeByTopLeft();
+        Assert.Equal(new Vector3(1f + w / 200f, 1f - h / 200f, 0.5f), p.transform.position);
+        Assert.Equal(drawnWidth, p.width);
+        Assert.Equal(drawnHeight, p.height);
+    }
+
+    [Fact]
+    public void The_placement_is_measured_once_from_the_first_picture_placed()
+    {
+        var p = Make(MakeSprite(16, 8));
+        p.placeByTopLeft();
+        p.GetComponent<SpriteRenderer>().sprite = MakeSprite(40, 40);
+        p.transform.position = Vector3.Zero;
+        p.placeByTopLeft();
+        Assert.Equal(new Vector3(0.08f, -0.04f, 0f), p.transform.position);
+    }
+
+    [Fact]
+    public void A_tile_sized_by_its_sprite_takes_the_size_of_the_face_it_is_set_up_with()
+    {
+        var o = SpriteObject(MakeSprite(10, 10), scaleX: 2f);
+        var p = o.AddComponent<SizedBySprite>();
+        Assert.Equal(0.2f, p.width, 4);
+        o.GetComponent<SpriteRenderer>().sprite = MakeSprite(30, 12);
+        p.placeByTopLeft();
+        Assert.Equal((0.3f, 0.12f), (p.width, p.height));
+        Assert.Equal(new Vector3(0.15f, -0.06f, 0f), p.transform.position);
+    }
+
+    [Fact]
+    public void Without_a_picture_the_placement_stays_put()
+    {
+        var p = new SceneObject("bare").AddComponent<Probe>();
+        p.transform.position = new Vector3(1f, 2f, 0f);
+        p.placeByTopLeft();
+        Assert.Equal(new Vector3(1f, 2f, 0f), p.transform.position);
     }
 
     // A sprite 0.1 wide with its pivot on its left side: unmirrored it reaches right of the position, mirrored left.

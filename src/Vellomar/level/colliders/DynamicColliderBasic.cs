@@ -27,17 +27,10 @@ public class DynamicColliderBasic : BasicObject
     public virtual void toggleCollider(bool b) { }
 
     /// <summary>
-    /// The size of the picture itself, before the object's scale and turn: the physics applies those to the
-    /// outline, so measuring them in would count them twice.
+    /// Measures the current picture into <see cref="BasicObject.width"/> and <see cref="BasicObject.height"/>: its
+    /// own size, since the physics applies the object's scale and turn to the outline and measuring them in would
+    /// count them twice.
     /// </summary>
-    protected Vector2 spriteSize()
-    {
-        if (_sr == null || _sr.sprite == null) return Vector2.Zero;
-        Vector3 s = _sr.sprite.bounds.size;
-        return new Vector2(s.X, s.Y);
-    }
-
-    /// <summary>Measures the current picture into <see cref="BasicObject.width"/> and <see cref="BasicObject.height"/>.</summary>
     protected void measureSprite()
     {
         Vector2 s = spriteSize();

@@ -50,12 +50,7 @@ public class CloudControl : BasicObject
         if (_sr != null && sprites != null && spriteIndex >= 0 && spriteIndex < sprites.Length)
             _sr.sprite = sprites[spriteIndex];
 
-        Vector2 size = Vector2.Zero;
-        if (_sr != null && _sr.sprite != null)
-        {
-            Vector3 s = _sr.sprite.bounds.size;
-            size = new Vector2(s.X, s.Y);
-        }
+        Vector2 size = spriteSize();
         width = size.X;
         height = size.Y;
         transform.position = new Vector3(pos.X + width / 2f, pos.Y - height / 2f, pos.Z);

@@ -22,8 +22,6 @@ public class TileDisplay : BasicObject
     /// <summary>The pictures this object can show, by sprite index.</summary>
     public Sprite[] sprites;
 
-    private float _halfWidth, _halfHeight;
-
     public float halfWidth => _halfWidth;
     public float halfHeight => _halfHeight;
 
@@ -43,23 +41,8 @@ public class TileDisplay : BasicObject
         if (rot != 0f) transform.rotation = rot;
     }
 
-    /// <summary>Moves the object so that the picture's top-left corner, not its centre, is where it was placed.</summary>
-    protected override void translateStartPosition()
-    {
-        if (_halfWidth == 0f) getSpriteSize();
-        transform.position += new Vector3(_halfWidth, -_halfHeight, 0f);
-    }
-
-    /// <summary>Measures the picture's own size once, from the first picture shown.</summary>
-    public void getSpriteSize()
-    {
-        if (_sr == null || _sr.sprite == null) return;
-        Vector3 s = _sr.sprite.bounds.size;
-        width = s.X;
-        height = s.Y;
-        _halfWidth = width * 0.5f;
-        _halfHeight = height * 0.5f;
-    }
+    /// <summary>Its size is the picture's own, measured once from the first picture shown.</summary>
+    protected override bool sizeFollowsSprite => true;
 
     public override void OnTriggerEnter2D(Collider2D other)
     {

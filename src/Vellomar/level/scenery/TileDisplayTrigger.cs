@@ -18,7 +18,6 @@ public class TileDisplayTrigger : BasicObject
     private SceneObject _player;
     private int _spriteIndex;
     private float _fGap, _t;
-    private float _halfWidth, _halfHeight;
     private bool _animating;
 
     public int spriteIndex => _spriteIndex;
@@ -37,21 +36,7 @@ public class TileDisplayTrigger : BasicObject
         if (rot != 0f) transform.rotation = rot;
     }
 
-    protected override void translateStartPosition()
-    {
-        if (_halfWidth == 0f) getSpriteSize();
-        transform.position += new Vector3(_halfWidth, -_halfHeight, 0f);
-    }
-
-    public void getSpriteSize()
-    {
-        if (_sr == null || _sr.sprite == null) return;
-        Vector3 s = _sr.sprite.bounds.size;
-        width = s.X;
-        height = s.Y;
-        _halfWidth = width * 0.5f;
-        _halfHeight = height * 0.5f;
-    }
+    protected override bool sizeFollowsSprite => true;
 
     public override void Start()
     {
