@@ -52,8 +52,7 @@ public class BirdControl : BasicObject
     private int _dir = 1;
     private Vector2 _vels;
 
-    private Transform _wheelParent;
-    private WheelControl _wc;
+    private readonly ParentWheel _wheel = new();
 
     public State state => _state;
     public int dir => _dir;
@@ -149,7 +148,7 @@ public class BirdControl : BasicObject
         if (_waitTime > 0f) _waitTime -= dt;
         frameDisplay(dt);
 
-        WheelControl wc = holdingWheel();
+        WheelControl wc = _wheel.of(transform);
         if (wc == null || !wc.withPlayer) return;
         if (_waitTime > TAKE_OFF_WAIT)
         {
@@ -158,8 +157,6 @@ public class BirdControl : BasicObject
         }
         setState(State.FLY);
         transform.SetParent(null, true);
-        _wheelParent = null;
-        _wc = null;
         transform.rotation = _dir == 1 ? TAKE_OFF_TILT : -TAKE_OFF_TILT;
     }
 
@@ -237,18 +234,6 @@ public class BirdControl : BasicObject
             }
         }
         if (changed) show();
-    }
-
-    /// <summary>The wheel the bird sits on, read again only when its parent changes.</summary>
-    private WheelControl holdingWheel()
-    {
-        Transform parent = transform.parent;
-        if (parent != _wheelParent)
-        {
-            _wheelParent = parent;
-            _wc = parent != null ? parent.gameObject.GetComponent<WheelControl>() : null;
-        }
-        return _wc;
     }
 
     private void cawIfSeen()

@@ -137,7 +137,7 @@ public class Bomb : BasicObject
     /// </summary>
     public void reset()
     {
-        if (_fromSpawner || !inPlayersWheel()) return;
+        if (_fromSpawner || !ParentWheel.withPlayerOrNone(transform)) return;
         gameObject.SetActive(true);
         if (_shadow != null) _shadow.SetActive(true);
         if (_rb != null)
@@ -223,14 +223,6 @@ public class Bomb : BasicObject
         _wheelSourceCount = list.Count;
         _wheelControls = new WheelControl[list.Count];
         for (int i = 0; i < list.Count; i++) _wheelControls[i] = list[i] != null ? list[i].GetComponent<WheelControl>() : null;
-    }
-
-    private bool inPlayersWheel()
-    {
-        var parent = transform.parent;
-        if (parent == null) return true;
-        var wc = parent.gameObject.GetComponent<WheelControl>();
-        return wc == null || wc.withPlayer;
     }
 
     // --- pieces ---

@@ -39,8 +39,7 @@ public class BombSpawner : BasicObject
     private float _wait = ENTRY_WAIT;
     private bool _parentActive;
 
-    private Transform _wheelOf;
-    private WheelControl _wc;
+    private readonly ParentWheel _wheel = new();
 
     public int frameIndex => _spriteIndex;
     public bool animating => _animating;
@@ -167,16 +166,7 @@ public class BombSpawner : BasicObject
         bombsMade++;
     }
 
-    private WheelControl wheel()
-    {
-        var parent = transform.parent;
-        if (parent != _wheelOf)
-        {
-            _wheelOf = parent;
-            _wc = parent != null ? parent.gameObject.GetComponent<WheelControl>() : null;
-        }
-        return _wc;
-    }
+    private WheelControl wheel() => _wheel.of(transform);
 
     private void show()
     {

@@ -28,11 +28,10 @@ public class HangingControl : BasicObject
     /// <summary>The lantern's hook is a quarter of its height below the point it is placed at.</summary>
     public const float HOOK_DROP_SHARE = 0.25f;
 
-    private WheelControl _wc;
     private float _swingAccel;
     private float _swingVel;
     private int _swingDir = 1;
-    private Transform _wheelParent;
+    private readonly ParentWheel _wheel = new();
     private float _pending;
 
     public float swing => _swingVel;
@@ -57,7 +56,7 @@ public class HangingControl : BasicObject
 
     public override void Update()
     {
-        WheelControl wc = holdingWheel();
+        WheelControl wc = _wheel.of(transform);
         if (wc == null) return;
         _pending += Time.deltaTime;
         bool stepped = false;
@@ -94,17 +93,5 @@ public class HangingControl : BasicObject
         float z = _swingVel - MathF.Sin(half);
         float w = MathF.Cos(half);
         transform.localRotation = 2f * MathF.Atan2(z, w) * 180f / MathF.PI;
-    }
-
-    /// <summary>The wheel the lantern hangs in, read again only when its parent changes.</summary>
-    private WheelControl holdingWheel()
-    {
-        Transform parent = transform.parent;
-        if (parent != _wheelParent)
-        {
-            _wheelParent = parent;
-            _wc = parent != null ? parent.gameObject.GetComponent<WheelControl>() : null;
-        }
-        return _wc;
     }
 }

@@ -103,7 +103,7 @@ public class TileCrumble : BasicObject
     /// </summary>
     public void resetTile()
     {
-        if (!inPlayersWheel()) return;
+        if (!ParentWheel.withPlayerOrNone(transform)) return;
         _t = _fGap;
         if (_sr != null) _sr.enabled = true;
         _triggered = false;
@@ -117,14 +117,6 @@ public class TileCrumble : BasicObject
         if (_sr != null) _sr.enabled = false;
         if (_box != null) _box.disable();
         if (_gen != null) _gen.createParticles(_type, transform.position, transform.rotation, transform.parent);
-    }
-
-    private bool inPlayersWheel()
-    {
-        var parent = transform.parent;
-        if (parent == null) return true;
-        var wc = parent.gameObject.GetComponent<WheelControl>();
-        return wc == null || wc.withPlayer;
     }
 
     private void show(int i)
