@@ -38,6 +38,19 @@ public class DynamicColliderBasic : BasicObject
         height = s.Y;
     }
 
+    /// <summary>
+    /// Begins an empty outline for this object's own edge collider, of the material given, with the picture
+    /// measured as it is now, so that a second build reshapes the collider rather than adding to it.
+    /// </summary>
+    protected EdgeCollider2D startEdgeOutline(float friction, float bounciness)
+    {
+        measureSprite();
+        var col = ownCollider<EdgeCollider2D>();
+        col.sharedMaterial = new PhysicsMaterial2D(friction, bounciness);
+        _verticies.Clear();
+        return col;
+    }
+
     /// <summary>The collider of type <typeparamref name="T"/> this object already has, or a new one, so a second build reshapes rather than stacks.</summary>
     protected T ownCollider<T>() where T : Collider2D, new() => GetComponent<T>() ?? gameObject.AddComponent<T>();
 

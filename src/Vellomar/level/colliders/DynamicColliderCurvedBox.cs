@@ -22,12 +22,9 @@ public class DynamicColliderCurvedBox : DynamicColliderBasic
 
     public void setUpCollider()
     {
-        measureSprite();
+        _col = startEdgeOutline(FRICTION, BOUNCINESS);
         float w = width, h = height;
-        _col = ownCollider<EdgeCollider2D>();
-        _col.sharedMaterial = new PhysicsMaterial2D(FRICTION, BOUNCINESS);
 
-        _verticies.Clear();
         _verticies.Add(new Vector2(-OUTER * w, CHAMFER * h));
         _verticies.Add(new Vector2(-CHAMFER * w, OUTER * h));
         _verticies.Add(new Vector2(CHAMFER * w, OUTER * h));

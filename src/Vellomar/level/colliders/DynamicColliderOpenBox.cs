@@ -23,12 +23,9 @@ public class DynamicColliderOpenBox : DynamicColliderBasic
 
     public void setUpCollider()
     {
-        measureSprite();
+        _col = startEdgeOutline(FRICTION, BOUNCINESS);
         float w = width, h = height;
-        _col = ownCollider<EdgeCollider2D>();
-        _col.sharedMaterial = new PhysicsMaterial2D(FRICTION, BOUNCINESS);
 
-        _verticies.Clear();
         _verticies.Add(new Vector2(-OUTER * w, OUTER * h));
         _verticies.Add(new Vector2(OUTER * w, OUTER * h));
         _verticies.Add(new Vector2(OUTER * w, POCKET_HALF_HEIGHT * h));
