@@ -19,6 +19,8 @@ public abstract class BossFixture : AssemblyFixture
 
     protected BossFixture()
     {
+        // The run report is class-wide: a level completed by an earlier test must not count as this one's.
+        GameReport.Reset();
         Play(BossLevel.Xml(), GameController.BOSS_LEVEL);
     }
 
