@@ -46,6 +46,10 @@ public class AssemblyLevelTests : AssemblyFixture
         Assert.NotNull(SceneObject.Find(BossTemplates.BODY_NAME));
         Assert.NotNull(SceneObject.Find(BossTemplates.LEFT_CLAW_NAME));
         Assert.NotNull(SceneObject.Find(BossTemplates.RIGHT_CLAW_NAME));
+        // One anchor each: a struck claw would drop from it to 3 below the level's middle before it goes.
+        var claw = SceneObject.Find(BossTemplates.LEFT_CLAW_NAME).GetComponent<BossClaw>();
+        Assert.Single(claw.stops);
+        Near(-BossClaw.LAST_DROP, claw.dropEndY, 1e-5f, "the claw's only drop");
     }
 
     [Fact]

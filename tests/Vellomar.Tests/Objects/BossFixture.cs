@@ -21,8 +21,11 @@ public abstract class BossFixture : AssemblyFixture
     {
         // The run report is class-wide: a level completed by an earlier test must not count as this one's.
         GameReport.Reset();
-        Play(BossLevel.Xml(), GameController.BOSS_LEVEL);
+        Play(BossLevel.Xml(wheels), GameController.BOSS_LEVEL);
     }
+
+    /// <summary>How many wheels the level stacks.</summary>
+    protected virtual int wheels => 3;
 
     protected BossControl body => SceneObject.Find(BossTemplates.BODY_NAME)?.GetComponent<BossControl>();
 
@@ -99,4 +102,35 @@ public abstract class BossFixture : AssemblyFixture
         RunUntil(() => body != null && body.state == BossControl.State.IDLE && body.posIndex == stop
             && new[] { Claw(LeftClaw), Claw(RightClaw) }.All(c => c != null && c.wheel != null && c.posIndex == stop),
             max, $"settled at wheel {stop}");
+
+    protected Vector2 WheelCentre(int i) => XY(gen.wheels[i]);
+
+    /// <summary>
+    /// Puts the girl on the camera trigger and runs until <paramref name="scene"/> has loaded: the points the pan
+    /// went to, in order, whether the letter-box bars came in, and the fade overlay that carried the game on.
+    /// </summary>
+    protected (List<Vector2> targets, bool bars, Transition overlay) TouchTheTriggerAndPanTo(string scene)
+    {
+        var trigger = SceneObject.Find(Generator.BOSS_CAMERA_TRIGGER_NAME);
+        gc._player.GetComponent<Rigidbody2D>().velocity = Vector2.Zero;
+        gc._player.transform.position = trigger.transform.position;
+        RunUntil(() => gc.GetComponent<BossCameraMovment>() != null, 30, "the pan began");
+
+        var targets = new List<Vector2>();
+        bool bars = false;
+        Transition overlay = null;
+        RunUntil(() =>
+        {
+            var pan = gc.GetComponent<BossCameraMovment>();
+            if (pan != null)
+            {
+                Vector2 t = new(pan.target.X, pan.target.Y);
+                if (targets.Count == 0 || targets[^1] != t) targets.Add(t);
+            }
+            bars |= SceneObject.Find("letterBoxIn") != null;
+            overlay ??= Transition.GetInstance();
+            return SceneManager.activeSceneName == scene;
+        }, 900, "reached " + scene);
+        return (targets, bars, overlay);
+    }
 }

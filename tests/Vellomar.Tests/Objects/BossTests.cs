@@ -15,8 +15,6 @@ public class BossTests : BossFixture
     private static string Art(string side) => side == LeftClaw ? "bossClawLeft" : "bossClawRight";
     private static string Other(string side) => side == LeftClaw ? RightClaw : LeftClaw;
 
-    private Vector2 WheelCentre(int i) => XY(gen.wheels[i]);
-
     private void AssertHangsBelow(int wheel)
     {
         Near(WheelCentre(wheel).X, XY(body).X, Tolerance, "body x");
@@ -48,7 +46,6 @@ public class BossTests : BossFixture
             Assert.Equal(BossClaw.State.GRAB, Claw(side)._state);
             Assert.Equal(Layers.DRAW_BOSS, Claw(side).GetComponent<SpriteRenderer>().sortingLayerName);
         }
-        var wheelsTopDown = new[] { WheelCentre(2), WheelCentre(1), WheelCentre(0) };
         var trigger = SceneObject.Find(Generator.BOSS_CAMERA_TRIGGER_NAME);
         Assert.False(trigger.GetComponent<SpriteRenderer>().enabled);
         Assert.True(trigger.GetComponent<BoxCollider2D>().isTrigger);
@@ -252,29 +249,10 @@ public class BossTests : BossFixture
         gc.hasSponge = gc.isRaining = gc.nightime = true;
         Assert.True(SoundAmbiance.inGameBG);
 
-        var wheelsTopDown = new[] { WheelCentre(2), WheelCentre(1), WheelCentre(0) };
-        var trigger = SceneObject.Find(Generator.BOSS_CAMERA_TRIGGER_NAME);
-        gc._player.GetComponent<Rigidbody2D>().velocity = Vector2.Zero;
-        gc._player.transform.position = trigger.transform.position;
-        RunUntil(() => gc.GetComponent<BossCameraMovment>() != null, 30, "the pan began");
+        var wheelsBottomUp = new[] { WheelCentre(2), WheelCentre(1), WheelCentre(0) };
+        var (targets, bars, overlay) = TouchTheTriggerAndPanTo(expected);
 
-        var targets = new List<Vector2>();
-        bool bars = false;
-        Transition overlay = null;
-        RunUntil(() =>
-        {
-            var pan = gc != null ? gc.GetComponent<BossCameraMovment>() : null;
-            if (pan != null && pan.IsValid)
-            {
-                Vector2 t = new(pan.target.X, pan.target.Y);
-                if (targets.Count == 0 || targets[^1] != t) targets.Add(t);
-            }
-            bars |= SceneObject.Find("letterBoxIn") != null;
-            overlay ??= Transition.GetInstance();
-            return SceneManager.activeSceneName == expected;
-        }, 900, "reached " + expected);
-
-        Assert.Equal(wheelsTopDown, targets);
+        Assert.Equal(wheelsBottomUp, targets);
         Assert.True(bars, "the letter-box bars never came in");
         Assert.Single(heard, h => h.name == "generator_fade" && h.volume == BossCameraMovment.GENERATOR_FADE_VOLUME);
         Assert.NotNull(overlay);

@@ -3,9 +3,9 @@ using Vellomar.Tests.Level;
 namespace Vellomar.Tests.Objects;
 
 /// <summary>
-/// A small boss level: three wheels stacked one above another, each with a flat floor across its middle, a
-/// bomb resting at the floor's right end and the two claw anchors low on either side; the girl starts on the top
-/// wheel's floor, and the boss camera trigger lies on the bottom wheel's floor, left of its centre.
+/// A small boss level: three wheels (or fewer) stacked one above another, each with a flat floor across its
+/// middle, a bomb resting at the floor's right end and the two claw anchors low on either side; the girl starts on
+/// the top wheel's floor, and the boss camera trigger lies on the bottom wheel's floor, left of its centre.
 /// </summary>
 public static class BossLevel
 {
@@ -21,10 +21,10 @@ public static class BossLevel
     public const int AnchorRowsDown = 10, AnchorColumnsAside = 12;
     public const int TriggerColumn = 17;
 
-    public static string Xml()
+    public static string Xml(int wheels = 3)
     {
         var doc = new LevelDoc(W, H);
-        foreach (int row in WheelRows)
+        foreach (int row in WheelRows.Take(wheels))
         {
             doc.Put("wheels", WheelColumn, row, "wheel_9");
             for (int c = FloorFrom; c <= FloorTo; c++) doc.Put("active", c, row + FloorRowsDown, "tileRect_1");
@@ -33,7 +33,7 @@ public static class BossLevel
             doc.Put("extras", WheelColumn + AnchorColumnsAside, row + AnchorRowsDown, "pegRight");
         }
         doc.Put("extras", WheelColumn, WheelRows[0] + FloorRowsDown - 3, "start");
-        doc.Put("extras", TriggerColumn, WheelRows[2] + FloorRowsDown - 2, "bossCameraTrigger");
+        doc.Put("extras", TriggerColumn, WheelRows[wheels - 1] + FloorRowsDown - 2, "bossCameraTrigger");
         return doc.Xml();
     }
 }
