@@ -53,6 +53,10 @@ public static class LevelTemplates
         g.CrossTurnerPF = MechanismTemplates.CrossTurnerPF;
         g.OppRotatingPF = MechanismTemplates.OppRotatingPF;
         g.WheelGeneratorPF = MechanismTemplates.WheelGeneratorPF;
+        g.BossBodyPF = BossTemplates.BossBodyPF;
+        g.BossClawLeftPF = BossTemplates.BossClawLeftPF;
+        g.BossClawRightPF = BossTemplates.BossClawRightPF;
+        g.BossCameraTriggerPF = BossTemplates.BossCameraTriggerPF;
         g.ShadowPF = ShadowTemplates.ShadowPF;
 
         g.crumbleParticlesPF = EffectTemplates.crumbleParticlesPF;

@@ -24,6 +24,8 @@ public sealed partial class GameController
     private const int HALFWAY_LEVEL = 20;
     private const int NEVER_GIVE_UP_DEATHS = 20;
     private const float LEVEL_COMPLETE_MUSIC_VOLUME = 0.7f;
+    /// <summary>Seconds the camera holds still before the boss level's closing pan sets off.</summary>
+    private const float BOSS_PAN_HOLD = 1f;
 
     // --- deaths and revival ---
 
@@ -171,7 +173,18 @@ public sealed partial class GameController
         SaveData.setGameComplete();
         Achievements.achievementHandler(Achievements.id_reunited);
         recordBossRun();
+        ExitReport.bossBeaten(_timerUI);
         SoundManager.stopLoopingSFX(SoundManager.SFXTypes.bossAtmos);
+    }
+
+    /// <summary>
+    /// The girl has reached the boss level's camera trigger: a moment's hold, then the pan up the level to the
+    /// ending. Reaching the trigger again while the pan runs changes nothing.
+    /// </summary>
+    public void panCameraToTop()
+    {
+        CameraControl.main?.holdCameraPos(BOSS_PAN_HOLD);
+        if (GetComponent<BossCameraMovment>() == null) gameObject.AddComponent<BossCameraMovment>();
     }
 
     /// <summary>The boss level has no level complete menu: its time and cup are kept here, as the menu would keep them.</summary>

@@ -10,7 +10,7 @@ public static class GameReport
     public static readonly string[] StateNames =
         { "TITLE_MENU", "IN_GAME", "GAME_OVER", "LEVEL_COMPLETE", "LEVEL_SELECT", "CREDITS", "SCORES" };
 
-    /// <summary>Set by the level's end when the player reaches the exit.</summary>
+    /// <summary>Set when the level is won: the player reaches the exit, or beats the boss.</summary>
     public static bool completed;
     /// <summary>Seconds the finished run took, as the level clock counted them.</summary>
     public static float completedTime;

@@ -73,7 +73,7 @@ public sealed class RunPlayer : IDisposable
     /// <summary>Frames played so far.</summary>
     public int frames => _loop.framesRun;
 
-    /// <summary>She has reached the exit (it stays true once set).</summary>
+    /// <summary>The level is won: she has reached the exit, or the boss has fallen (it stays true once set).</summary>
     public static bool completed => GameReport.completed;
 
     /// <summary>Why the level could not be built, or null.</summary>

@@ -329,8 +329,8 @@ public sealed partial class Generator
                 go.GetComponent<TileDisplay>()?.setUp(pos, CLAW_ANCHOR_SPRITE, 1f, 1f, 0f);
                 var sr = go.GetComponent<SpriteRenderer>();
                 if (sr != null) sr.sortingLayerName = Layers.DRAW_BOSS;
-                if (name == "pegLeft") go.name = "leftClaw";
-                else if (name == "pegRight") go.name = "rightClaw";
+                if (name == "pegLeft") go.name = LEFT_CLAW_ANCHOR_NAME;
+                else if (name == "pegRight") go.name = RIGHT_CLAW_ANCHOR_NAME;
             }
             else if (name.StartsWith("bombSpawner", StringComparison.Ordinal))
             {
@@ -342,6 +342,11 @@ public sealed partial class Generator
                 go.GetComponent<WheelGenerator>()?.setUp(pos);
             }
             else if (name.StartsWith("sfx", StringComparison.Ordinal))
+            {
+                go.GetComponent<TileDisplay>()?.setUp(pos, 0, 1f, 1f, 0f);
+                hideSprite(go);
+            }
+            else if (name == BOSS_CAMERA_TRIGGER_NAME)
             {
                 go.GetComponent<TileDisplay>()?.setUp(pos, 0, 1f, 1f, 0f);
                 hideSprite(go);
@@ -555,15 +560,6 @@ public sealed partial class Generator
         if (sr == null || sr.sortingLayerName != Layers.DRAW_FOREGROUND) return;
         o.tag = TAG_DISPLAY_STATIC;
         if (staticLayer >= 0) o.layer = staticLayer;
-    }
-
-    // --- the boss level ---
-
-    /// <summary>The boss of the last level and its two claws.</summary>
-    public void addBoss()
-    {
-        if (BossBodyPF == null || BossClawLeftPF == null || BossClawRightPF == null)
-            reportOnce("boss", "the boss needs the boss mechanic, not built");
     }
 
     // --- helpers ---

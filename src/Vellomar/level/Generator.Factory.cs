@@ -51,10 +51,7 @@ public sealed partial class Generator
     /// They build nothing, and the level says so once per name. A mechanic's names leave this table together
     /// with the set-up call that the level builder makes on them.
     /// </summary>
-    public static readonly IReadOnlyDictionary<string, string> UNBUILT_MECHANICS = new Dictionary<string, string>(StringComparer.Ordinal)
-    {
-        ["bossCameraTrigger"] = "boss",
-    };
+    public static readonly IReadOnlyDictionary<string, string> UNBUILT_MECHANICS = new Dictionary<string, string>(StringComparer.Ordinal);
 
     /// <summary>Names that stand for no object by design: markers that the builder reads itself, and empty cells.</summary>
     private static readonly HashSet<string> NoObjectNames = new(StringComparer.Ordinal) { "", "min", "max", "rain", "innerSpikes" };

@@ -46,12 +46,10 @@ public class TemplateContentTests : IDisposable
     }
 
     [Fact]
-    public void The_game_scene_sets_every_template_field_except_those_of_unbuilt_mechanics()
+    public void The_game_scene_sets_every_template_field()
     {
-        // The boss level's pieces are the one mechanic still to come.
-        var waiting = new HashSet<string> { "BossBodyPF", "BossClawLeftPF", "BossClawRightPF", "BossCameraTriggerPF" };
         var unset = AllTemplateFields().Where(t => t.template == null).Select(t => t.field).ToList();
-        Assert.True(!unset.Any(f => !waiting.Contains(f)), "templates not set: " + string.Join(", ", unset.Where(f => !waiting.Contains(f))));
+        Assert.True(unset.Count == 0, "templates not set: " + string.Join(", ", unset));
         Assert.True(AllTemplateFields().Count() >= 104, "the builder's and controller's template fields");
     }
 

@@ -38,11 +38,26 @@ public class AssemblyLevelTests : AssemblyFixture
     }
 
     [Fact]
-    public void The_boss_level_says_the_boss_is_not_built()
+    public void The_boss_level_builds_its_boss_with_both_claws()
     {
-        Play(EveryTileLevel.Xml(), 40);
+        Play(EveryTileLevel.Xml(), GameController.BOSS_LEVEL);
         Assert.Null(GameController.lastLevelError);
-        Assert.Single(log, l => l == "level 40: the boss needs the boss mechanic, not built");
+        Assert.DoesNotContain(log, l => l.Contains("not built", StringComparison.Ordinal));
+        Assert.NotNull(SceneObject.Find(BossTemplates.BODY_NAME));
+        Assert.NotNull(SceneObject.Find(BossTemplates.LEFT_CLAW_NAME));
+        Assert.NotNull(SceneObject.Find(BossTemplates.RIGHT_CLAW_NAME));
+        // One anchor each: a struck claw would drop from it to 3 below the level's middle before it goes.
+        var claw = SceneObject.Find(BossTemplates.LEFT_CLAW_NAME).GetComponent<BossClaw>();
+        Assert.Single(claw.stops);
+        Near(-BossClaw.LAST_DROP, claw.dropEndY, 1e-5f, "the claw's only drop");
+    }
+
+    [Fact]
+    public void A_level_other_than_the_boss_level_has_no_boss()
+    {
+        Play(EveryTileLevel.Xml(), 39);
+        Assert.Null(SceneObject.Find(BossTemplates.BODY_NAME));
+        Assert.Null(SceneObject.Find(BossTemplates.LEFT_CLAW_NAME));
     }
 
     public static IEnumerable<object[]> GameLevels()

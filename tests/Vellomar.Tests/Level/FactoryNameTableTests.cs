@@ -149,16 +149,16 @@ public class FactoryNameTableTests : AssemblyFixture
         Assert.Empty(log);
     }
 
-    [Theory]
-    [InlineData("bossCameraTrigger", "boss")]
-    public void A_name_whose_mechanic_is_not_written_builds_nothing_and_says_which_mechanic_once(string name, string mechanic)
+    [Fact]
+    public void The_boss_camera_trigger_is_built_as_a_hidden_trigger_and_says_nothing()
     {
-        Play(EmptyLevel);
-        log.Clear();
-        Assert.Null(gen.getObject(name));
-        Assert.Null(gen.getObject(name));
-        Assert.Equal(new[] { $"level 1: \"{name}\" needs the {mechanic} mechanic, not built" }, LinesAbout(name));
-        Assert.False(gc.hasSponge);
+        var gen = Build(new LevelDoc(8, 8).Put("extras", 1, 1, "bossCameraTrigger"));
+        var trigger = Assert.Single(gen.extras);
+        Assert.Equal(Generator.BOSS_CAMERA_TRIGGER_NAME, trigger.name);
+        Assert.NotNull(trigger.GetComponent<BossCameraTrigger>());
+        Assert.True(trigger.GetComponent<BoxCollider2D>().isTrigger);
+        Assert.False(trigger.GetComponent<SpriteRenderer>().enabled);
+        Assert.Empty(LinesAbout("bossCameraTrigger"));
     }
 
     [Fact]
@@ -173,14 +173,14 @@ public class FactoryNameTableTests : AssemblyFixture
     }
 
     [Fact]
-    public void Each_level_reports_its_own_missing_mechanics_again()
+    public void Each_level_reports_what_it_could_not_build_again()
     {
-        var doc = new LevelDoc(8, 8).Put("extras", 1, 1, "bossCameraTrigger").Put("extras", 3, 1, "bossCameraTrigger").Put("extras", 5, 1, "Bomb");
+        var doc = new LevelDoc(8, 8).Put("extras", 1, 1, "Axe").Put("extras", 3, 1, "Axe").Put("extras", 5, 1, "Bomb");
         Build(doc);
-        Assert.Single(LinesAbout("bossCameraTrigger"));
+        Assert.Single(LinesAbout("Axe"));
         Assert.Single(LinesAbout("Bomb"));
         Build(doc);
-        Assert.Single(LinesAbout("bossCameraTrigger"));
+        Assert.Single(LinesAbout("Axe"));
         Assert.Single(LinesAbout("Bomb"));
     }
 }
