@@ -109,7 +109,8 @@ public sealed partial class GameController
         if (gameLevel == HALFWAY_LEVEL) Achievements.achievementHandler(Achievements.id_noturningback);
         checkpointReached = false;
         gameLevel++;
-        addTransition(GameScenes.GAME, true, false);
+        // Past the last level this build has, the level select shows how far she has come.
+        addTransition(levelPlayable(gameLevel) ? GameScenes.GAME : GameScenes.LEVEL_SELECT, true, false);
     }
 
     private void unlockNextLevel()

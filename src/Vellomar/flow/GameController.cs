@@ -54,6 +54,12 @@ public sealed partial class GameController : Behaviour
     public static bool bossLevel;
     public static int totalNumLevels = SaveData.TOTAL_LEVELS;
     public static int levelUnlocked = 1;
+
+    /// <summary>
+    /// A level this build can play: within the game's count and with a document to build it from. Levels are added
+    /// over time, so one can be unlocked before its document ships; it waits, unlocked, until it does.
+    /// </summary>
+    public static bool levelPlayable(int level) => level >= 1 && level <= totalNumLevels && XMLManager.levelExists(level);
     public static int gameLevel;
     public static bool levelShared;
     public static int hourShared;

@@ -276,7 +276,7 @@ public class BasicButton : Behaviour
             case NEXT_LEVEL:
                 click_sound();
                 GameController.gameLevel++;
-                transition(GameScenes.GAME);
+                transition(GameController.levelPlayable(GameController.gameLevel) ? GameScenes.GAME : GameScenes.LEVEL_SELECT);
                 break;
             case GOTO_LEVEL_SELECT:
                 transition(GameScenes.LEVEL_SELECT);

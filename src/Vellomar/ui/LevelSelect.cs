@@ -140,10 +140,11 @@ public sealed class LevelSelect : Behaviour
         return height > 0f && hundreds > 0 ? hundreds / height : 1f;
     }
 
+    /// <summary>The last level the column lists: the highest unlocked one this build can play.</summary>
     private static int highestUnlocked()
     {
         for (int n = GameController.totalNumLevels; n >= 1; n--)
-            if (SaveData.getLevelUnlocked(n)) return n;
+            if (SaveData.getLevelUnlocked(n) && GameController.levelPlayable(n)) return n;
         return 1;
     }
 

@@ -69,8 +69,20 @@ public class ContactExitTests : PlayerFixture
     {
         GameController.gameLevel = 20;
         gc.checkpointReached = true;
-        gc.skipToNextLevel();
-        gc.skipToNextLevel();
+        // Level 21 must be one this build can play for the skip to lead into it.
+        string document = Path.GetTempFileName();
+        File.WriteAllText(document, "<level w=\"3\" h=\"3\"><wheels/><active/><extras/></level>");
+        XMLManager.LevelFileOverride = document;
+        try
+        {
+            gc.skipToNextLevel();
+            gc.skipToNextLevel();
+        }
+        finally
+        {
+            XMLManager.LevelFileOverride = null;
+            File.Delete(document);
+        }
         Assert.Equal(21, GameController.gameLevel);
         Assert.Equal(21, GameController.levelUnlocked);
         Assert.True(SaveData.getLevelUnlocked(21));

@@ -96,6 +96,51 @@ public class LevelCompleteTests : UiFixture
         Assert.True(Only<CogControl>().shown);
     }
 
+    /// <summary>A build that ships only levels 1 and 2: their documents in a data folder of the test's own.</summary>
+    private string ShipTwoLevels()
+    {
+        string old = XMLManager.DataRoot;
+        string levels = Path.Combine(dir, "data", XMLManager.LEVELS_FOLDER);
+        Directory.CreateDirectory(levels);
+        foreach (int n in new[] { 1, 2 }) File.WriteAllText(Path.Combine(levels, $"level{n}.xml"), EMPTY_LEVEL);
+        XMLManager.DataRoot = Path.Combine(dir, "data");
+        XMLManager.LevelFileOverride = null;
+        return old;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Past_the_last_level_shipped_next_and_skip_open_the_level_select_which_lists_only_shipped_levels(bool skip)
+    {
+        SaveData.setLevelUnlocked(2);
+        var c = Boot(2);
+        Frame();
+        // Booting points the game at its own data; from here it sees the two-level build.
+        string oldRoot = ShipTwoLevels();
+        try
+        {
+            if (skip) c.skipToNextLevel();
+            else
+            {
+                c.levelComplete(null);
+                c.addLevelCompleteMenu();
+                Frame();
+                Key(Keys.Enter);
+            }
+            SettleTransition();
+            Assert.Equal(GameScenes.LEVEL_SELECT, SceneManager.activeSceneName);
+            Assert.True(SaveData.getLevelUnlocked(3), "the next level stays unlocked for when it ships");
+            Frames(2);
+            Assert.NotNull(Named("lvl_2"));
+            Assert.Null(SceneObject.Find("lvl_3"));
+        }
+        finally
+        {
+            XMLManager.DataRoot = oldRoot;
+        }
+    }
+
     [Theory]
     [InlineData(9, 9, true)]    // same hour: the share stays spent
     [InlineData(9, 10, false)]  // a new hour: sharing is offered again
