@@ -49,22 +49,7 @@ public static class BossTemplates
     /// A trigger as large as its marker picture. The level builder hides the picture; it is on "Anim" so that the
     /// flattening never takes the trigger away.
     /// </summary>
-    public static Template BossCameraTriggerPF { get; } = new(CAMERA_TRIGGER_SPRITES, root =>
-    {
-        var looks = TemplateSpriteCache.indexed(CAMERA_TRIGGER_SPRITES);
-        root.AddComponent<SpriteRenderer>(sr =>
-        {
-            sr.sprite = looks[0];
-            sr.sortingLayerName = Layers.DRAW_ANIM;
-        });
-        root.AddComponent<TileDisplay>(d => d.sprites = looks);
-        root.AddComponent<BoxCollider2D>(c =>
-        {
-            c.isTrigger = true;
-            c.size = looks[0].worldSize;
-        });
-        root.AddComponent<BossCameraTrigger>();
-    });
+    public static Template BossCameraTriggerPF { get; } = MarkerTemplates.markerTrigger<BossCameraTrigger>(CAMERA_TRIGGER_SPRITES);
 
     private static Template claw(string name, string art) => new(name, root =>
     {

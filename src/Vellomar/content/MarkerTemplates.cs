@@ -30,9 +30,15 @@ public static class MarkerTemplates
     /// An invisible trigger as large as its marker picture; the level builder hides the picture. Off
     /// "Foreground", so that the flattening never takes it away.
     /// </summary>
-    public static Template SFXTriggerPF { get; } = new("sfxTrigger", root =>
+    public static Template SFXTriggerPF { get; } = markerTrigger<SfxTriggerControl>("sfxTrigger");
+
+    /// <summary>
+    /// A trigger as large as its marker picture, with <typeparamref name="T"/> to act on what enters it. The level
+    /// builder hides the picture; it draws on "Anim", which the flattening leaves alone.
+    /// </summary>
+    public static Template markerTrigger<T>(string sprites) where T : Component, new() => new(sprites, root =>
     {
-        var looks = TemplateSpriteCache.indexed("sfxTrigger");
+        var looks = TemplateSpriteCache.indexed(sprites);
         root.AddComponent<SpriteRenderer>(sr =>
         {
             sr.sprite = looks[0];
@@ -44,6 +50,6 @@ public static class MarkerTemplates
             c.isTrigger = true;
             c.size = looks[0].worldSize;
         });
-        root.AddComponent<SfxTriggerControl>();
+        root.AddComponent<T>();
     });
 }
