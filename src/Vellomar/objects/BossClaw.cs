@@ -129,11 +129,7 @@ public sealed class BossClaw : Behaviour
         }
         else if (_state == State.FALL)
         {
-            _vy += dt * BossControl.DROP_GRAVITY;
-            _curPos = transform.position;
-            _curPos.Y += _vy;
-            transform.position = _curPos;
-            if (_curPos.Y < _nextPos.Y)
+            if (BossControl.dropStep(transform, ref _vy, ref _curPos, _nextPos.Y, dt))
             {
                 setState(State.GRAB);
                 _posIndex++;

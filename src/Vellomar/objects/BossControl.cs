@@ -99,11 +99,7 @@ public sealed class BossControl : Behaviour
 
         if (_state == State.FALL)
         {
-            _vy += Time.deltaTime * DROP_GRAVITY;
-            _curPos = transform.position;
-            _curPos.Y += _vy;
-            transform.position = _curPos;
-            if (_curPos.Y < _nextPos.Y)
+            if (dropStep(transform, ref _vy, ref _curPos, _nextPos.Y, Time.deltaTime))
             {
                 setState(State.IDLE);
                 _posIndex++;
@@ -113,6 +109,19 @@ public sealed class BossControl : Behaviour
         }
 
         animate();
+    }
+
+    /// <summary>
+    /// One frame of a drop, the body's or a claw's: the per-frame rise falls by gravity and moves <paramref name="t"/>
+    /// up or down by it. True once the drop has passed <paramref name="endY"/>.
+    /// </summary>
+    internal static bool dropStep(Transform t, ref float vy, ref Vector3 curPos, float endY, float dt)
+    {
+        vy += dt * DROP_GRAVITY;
+        curPos = t.position;
+        curPos.Y += vy;
+        t.position = curPos;
+        return curPos.Y < endY;
     }
 
     private static bool isHit(BossClaw claw) => claw != null && claw._state == BossClaw.State.HIT;
