@@ -18,6 +18,7 @@ public sealed class LaunchOptions
     public int? seed;
     public bool report;
     public bool noVideo;
+    public bool verbose;
     /// <summary>The failure has been logged already; do not print it again on the way out.</summary>
     public bool quietErrors;
 
@@ -39,10 +40,12 @@ public sealed class LaunchOptions
     private static readonly Option<bool> Report = new("--report") { Description = "Print one JSON line about the run at exit." };
     private static readonly Option<bool> NoVideo = new("--no-video") { Description = "Never offer to skip a level in exchange for the support card." };
 
+    private static readonly Option<bool> Verbose = new("--verbose") { Description = "Print every debug line on the terminal, not only warnings (the log file always has them all)." };
+
     private static RootCommand BuildCommand()
     {
         var root = new RootCommand("Vellomar: turn the wheels, roll the girl home.");
-        foreach (var o in new Option[] { Level, LevelFile, Headless, Frames, Replay, Record, Screenshot, AtFrame, DataDir, Seed, Report, NoVideo })
+        foreach (var o in new Option[] { Level, LevelFile, Headless, Frames, Replay, Record, Screenshot, AtFrame, DataDir, Seed, Report, NoVideo, Verbose })
             root.Options.Add(o);
         return root;
     }
@@ -83,6 +86,7 @@ public sealed class LaunchOptions
             seed = result.GetValue(Seed),
             report = result.GetValue(Report),
             noVideo = result.GetValue(NoVideo),
+            verbose = result.GetValue(Verbose),
         };
         error = o.Check();
         return error == null ? o : null;

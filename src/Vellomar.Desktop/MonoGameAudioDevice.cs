@@ -59,7 +59,7 @@ public sealed class MonoGameAudioDevice : IAudioDevice
         catch (Exception e)
         {
             var root = e.InnerException ?? e;
-            Log.Line($"No audio device ({root.GetType().Name}: {root.Message}); playing silently");
+            Log.Warning($"No audio device ({root.GetType().Name}: {root.Message}); playing silently");
             return new NullAudioDevice();
         }
     }
@@ -259,7 +259,7 @@ public sealed class MonoGameAudioDevice : IAudioDevice
         {
             if (_reportedFailure) return;
             _reportedFailure = true;
-            Log.Line($"A sound could not play ({e.GetType().Name}: {e.Message}); carrying on");
+            Log.Warning($"A sound could not play ({e.GetType().Name}: {e.Message}); carrying on");
         }
     }
 

@@ -36,6 +36,7 @@ public static class Program
 
     private static int Run(LaunchOptions o)
     {
+        Log.Verbose = o.verbose;
         string dataDir = o.dataDir ?? KeyValueStore.DefaultDirectory();
         Directory.CreateDirectory(dataDir);
         Log.OpenFile(Path.Combine(dataDir, LogFileName));

@@ -189,7 +189,7 @@ public sealed class KeyValueStore : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
             // A periodic flush against a full or read-only disk would otherwise log every few seconds.
-            if (!_lastSaveFailed) Log.Line("KeyValueStore: could not save " + FilePath + ": " + ex.Message);
+            if (!_lastSaveFailed) Log.Warning("KeyValueStore: could not save " + FilePath + ": " + ex.Message);
             _lastSaveFailed = true;
             return false;
         }
@@ -235,15 +235,15 @@ public sealed class KeyValueStore : IDisposable
             {
                 // The backup's content now lives only in memory and in the .bak; writing it back restores a main file.
                 _dirty = true;
-                Log.Line(report + "; restored from " + Path.GetFileName(BackupPath));
+                Log.Warning(report + "; restored from " + Path.GetFileName(BackupPath));
                 return;
             }
             SetAside(BackupPath, out string backupNote);
-            Log.Line(report + "; the backup is unreadable too (" + backupProblem + "), " + backupNote + "; starting from defaults");
+            Log.Warning(report + "; the backup is unreadable too (" + backupProblem + "), " + backupNote + "; starting from defaults");
         }
         else
         {
-            Log.Line(report + "; no backup, starting from defaults");
+            Log.Warning(report + "; no backup, starting from defaults");
         }
         _values.Clear();
     }

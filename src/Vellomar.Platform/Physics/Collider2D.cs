@@ -247,7 +247,7 @@ public abstract class Collider2D : Component
         _shapes.Clear();
         string problem = BuildShapes(_placement, _isTrigger ? 0f : _density, _shapes);
         if (problem != null && problem != _lastProblem)
-            Log.Line($"{GetType().Name} on '{gameObject.name}': {problem}; it has no collision shape there");
+            Log.Warning($"{GetType().Name} on '{gameObject.name}': {problem}; it has no collision shape there");
         _lastProblem = problem;
         foreach (var shape in _shapes)
         {

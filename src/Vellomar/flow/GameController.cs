@@ -153,7 +153,7 @@ public sealed partial class GameController : Behaviour
             loadLevel();
             return;
         }
-        Log.Line("No studio intro and no level 1 in the data folder: nothing to play yet");
+        Log.Warning("No studio intro and no level 1 in the data folder: nothing to play yet");
     }
 
     public void init()
@@ -234,7 +234,7 @@ public sealed partial class GameController : Behaviour
         {
             // A level that cannot be read is not built; the game stays up on an empty stage.
             lastLevelError = e.Message;
-            Log.Line(e.Message);
+            Log.Warning(e.Message);
             return;
         }
         bossLevel = gameLevel == BOSS_LEVEL;

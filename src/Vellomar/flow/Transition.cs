@@ -155,7 +155,7 @@ public sealed class Transition : Behaviour, ITransition
             return;
         }
         // Nowhere to go: fade back over the screen the player was on rather than leave it covered.
-        Log.Line("No scene called \"" + _target + "\" to go to; staying on " + SceneManager.activeSceneName);
+        Log.Warning("No scene called \"" + _target + "\" to go to; staying on " + SceneManager.activeSceneName);
         _target = "";
     }
 

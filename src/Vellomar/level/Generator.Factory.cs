@@ -259,7 +259,7 @@ public sealed partial class Generator
     private void reportOnce(string name, string what)
     {
         if (!_reportedNames.Add(name)) return;
-        Log.Line("level " + GameController.gameLevel + ": " + what);
+        Log.Warning("level " + GameController.gameLevel + ": " + what);
     }
 
     /// <summary>

@@ -23,7 +23,7 @@ public sealed partial class Generator
         var start = SceneObject.FindWithTag(START_POINT_TAG);
         if (start == null || PlayerPF == null)
         {
-            Log.Line(start == null ? "No start point in the level: no player is made" : "No player template: no player is made");
+            Log.Warning(start == null ? "No start point in the level: no player is made" : "No player template: no player is made");
             return null;
         }
         var startSprite = start.GetComponent<SpriteRenderer>();

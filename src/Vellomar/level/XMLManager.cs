@@ -65,7 +65,7 @@ public static class XMLManager
             catch (LevelFormatException ex)
             {
                 // A side file is a designer's draft; a bad one must not stop the shipped level from loading.
-                Log.Line("XMLManager: ignoring side file " + side + ": " + ex.Message);
+                Log.Warning("XMLManager: ignoring side file " + side + ": " + ex.Message);
             }
         }
         return LoadDocument(BuiltInPath(level), level);

@@ -33,7 +33,7 @@ public class WheelGenerator : BasicObject
     public int frameIndex => _index;
 
     /// <summary>Starting up: from the boss's defeat to the last frame.</summary>
-    public bool active => _state == State.STARTING;
+    public bool startingUp => _state == State.STARTING;
 
     public override void Start()
     {

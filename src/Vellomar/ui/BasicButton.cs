@@ -430,7 +430,7 @@ public class BasicButton : Behaviour
         int cut = n.IndexOf('_');
         if (cut >= 0 && int.TryParse(n.AsSpan(cut + 1), NumberStyles.None, CultureInfo.InvariantCulture, out level) && level > 0)
             return true;
-        Log.Line("A level button named \"" + n + "\" names no level");
+        Log.Warning("A level button named \"" + n + "\" names no level");
         level = 0;
         return false;
     }

@@ -15,7 +15,7 @@ public class SwitchTests : WaterFixture
     private SwitchControl _switch;
     private List<WaterControl> _water;
 
-    private void Level(bool wheelsBelow)
+    private void BuildLevel(bool wheelsBelow)
     {
         gc.numRows = Rows;
         _wheel = Wheel(Vector2.Zero);
@@ -42,7 +42,7 @@ public class SwitchTests : WaterFixture
     [InlineData(false, -Rows * 0.08f)]
     public void Landing_on_the_switch_sinks_the_water_at_one_unit_a_second_to_the_next_wheel_down_or_the_bottom(bool wheelsBelow, float expected)
     {
-        Level(wheelsBelow);
+        BuildLevel(wheelsBelow);
         Frame();
         Near(new Vector2(0f, FloorTop + 0.04f), XY(_switch.transform.position), 1e-5f, "the switch is centred on its cell");
         Assert.Equal("waterSwitch_0", SwitchLook);
@@ -76,7 +76,7 @@ public class SwitchTests : WaterFixture
     [Fact]
     public void A_second_press_clicks_but_lowers_nothing_more_and_the_switch_lets_go_of_a_girl_who_is_gone()
     {
-        Level(true);
+        BuildLevel(true);
         Spawn();
         RunUntil(() => WaterControl.lowering, 60, "pressed the switch");
         RunUntil(() => !WaterControl.lowering, 120, "drained");
@@ -100,7 +100,7 @@ public class SwitchTests : WaterFixture
     [Fact]
     public void Anything_else_resting_on_it_presses_and_clicks_it_but_only_she_lowers_the_water()
     {
-        Level(true);
+        BuildLevel(true);
         var crate = new SceneObject("bomb") { tag = "Bomb" };
         crate.transform.position = new Vector3(0f, -0.6f, 0f);
         crate.AddComponent<Rigidbody2D>();

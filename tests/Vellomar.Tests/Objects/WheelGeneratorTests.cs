@@ -45,7 +45,7 @@ public class WheelGeneratorTests : GoalAndHazardFixture
         var g = Generator(Vector3.Zero);
         Frame();
         g.activateGenerator();
-        Assert.True(g.active);
+        Assert.True(g.startingUp);
         var start = Assert.Single(StartedNow("generator_start"));
         Assert.Equal(WheelGenerator.VOLUME, start.volume);
         Assert.False(start.loop);
@@ -63,7 +63,7 @@ public class WheelGeneratorTests : GoalAndHazardFixture
 
         Frames(60);
         Assert.Equal(WheelGenerator.State.RUNNING, g.state);
-        Assert.False(g.active);
+        Assert.False(g.startingUp);
         Assert.Equal("generator_f15", SpriteName(g.gameObject));
         Assert.Equal(1, Heard("generator_loop"));
         Assert.True(SoundManager.isAlreadyPlaying("generator_loop"), "the hum goes on");

@@ -110,9 +110,9 @@ public class ContactExitTests : PlayerFixture
         var girl = Spawn();
         var generator = SceneObject.Instantiate(MechanismTemplates.WheelGeneratorPF).GetComponent<WheelGenerator>();
         Frames(10);
-        Assert.False(generator.active);
+        Assert.False(generator.startingUp);
         gc.bossLevelComplete();
-        Assert.True(generator.active, "the wheel generator did not start up");
+        Assert.True(generator.startingUp, "the wheel generator did not start up");
         Assert.Null(girl.transform.parent);
         Assert.True(GameController.gameComplete && GameController.bossComplete);
         Assert.True(SaveData.getGameComplete());

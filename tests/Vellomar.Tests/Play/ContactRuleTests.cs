@@ -16,7 +16,7 @@ public class ContactRuleTests : PlayerFixture
 
     private WheelControl _wheel;
 
-    private SceneObject Level()
+    private SceneObject BuildLevel()
     {
         _wheel = Wheel(Vector2.Zero);
         StartPoint(new Vector2(0.1f, -0.4f));
@@ -39,7 +39,7 @@ public class ContactRuleTests : PlayerFixture
     [InlineData(true, false, true)]
     public void A_spike_where_she_lands_kills_her_unless_she_is_sheltered_and_only_near_it(bool solid, bool invincible, bool dies)
     {
-        Level();
+        BuildLevel();
         Frame();
         Girl.invincible = invincible;
         Spike(OnFloor, _wheel.transform, solid);
@@ -57,7 +57,7 @@ public class ContactRuleTests : PlayerFixture
     public void A_spike_of_a_wheel_that_does_not_hold_her_never_kills_by_distance()
     {
         var other = Wheel(new Vector2(4f, 0f));
-        Level();
+        BuildLevel();
         Spike(OnFloor, other.transform);
         Frames(60);
         Assert.False(other.withPlayer);
@@ -70,7 +70,7 @@ public class ContactRuleTests : PlayerFixture
     [InlineData(true)]
     public void A_trigger_spike_kills_by_distance_only_while_raised(bool raised)
     {
-        Level();
+        BuildLevel();
         var spike = Touchable(TileDetection.TRIGGER_SPIKE, OnFloor, _wheel.transform);
         var ts = spike.AddComponent<TriggerSpike>();
         Frames(40);
@@ -85,7 +85,7 @@ public class ContactRuleTests : PlayerFixture
     [InlineData(true)]
     public void A_checkpoint_tile_saves_her_place_every_frame_she_is_near_until_it_is_marked_as_reached(bool marked)
     {
-        Level();
+        BuildLevel();
         var tile = Touchable(TileDetection.CHECKPOINT, OnFloor, _wheel.transform, name: "checkpoint");
         if (marked) tile.AddComponent<Checkpoint>(c => c.alreadyLocated = true);
         Frames(40);
@@ -103,7 +103,7 @@ public class ContactRuleTests : PlayerFixture
     [Fact]
     public void Landing_on_a_crumbling_block_sets_it_crumbling()
     {
-        Level();
+        BuildLevel();
         var block = Touchable(TileDetection.CRUMBLE, OnFloor + new Vector2(0f, Cell), _wheel.transform, solid: true, name: "tileCrumble", sprite: "tileRect_0");
         var crumble = block.AddComponent<TileCrumble>();
         RunUntil(() => crumble.triggered, 60, "started to crumble");
@@ -120,7 +120,7 @@ public class ContactRuleTests : PlayerFixture
     [Fact]
     public void Resting_on_a_trigger_tile_fires_it_every_physics_step_she_touches_it()
     {
-        Level();
+        BuildLevel();
         var tile = Touchable(TileDetection.TILE_TRIGGER, OnFloor + new Vector2(0f, Cell), _wheel.transform, solid: true, name: "spikeTriggerRect0", sprite: "tileRect_0");
         var counter = tile.AddComponent<CountingTile>();
         RunUntil(() => counter.fired > 0, 60, "touched the trigger tile");
@@ -134,7 +134,7 @@ public class ContactRuleTests : PlayerFixture
     [Fact]
     public void Touching_a_sheltering_box_makes_her_invincible_and_leaving_it_keeps_her_so()
     {
-        Level();
+        BuildLevel();
         var box = Touchable(TileDetection.MAKE_INVINCIBLE, OnFloor + new Vector2(0f, Cell), _wheel.transform, solid: true, name: "openBox", sprite: "tileRect_0");
         RunUntil(() => Girl.invincible, 60, "was sheltered");
         box.transform.position += new Vector3(2f, 0f, 0f);
@@ -145,7 +145,7 @@ public class ContactRuleTests : PlayerFixture
     [Fact]
     public void A_counter_turning_platform_carries_her_while_she_touches_it_and_hands_her_back_to_her_wheel()
     {
-        var girl = Level();
+        var girl = BuildLevel();
         var platform = Touchable(TileDetection.OPP_TURN, OnFloor + new Vector2(0f, Cell), _wheel.transform, solid: true, name: "tileOpp", sprite: "tileRect_0", size: 0.3f);
         RunUntil(() => girl.transform.parent == platform.transform, 60, "rode the platform");
         platform.transform.position += new Vector3(0f, -0.5f, 0f);
@@ -155,7 +155,7 @@ public class ContactRuleTests : PlayerFixture
     [Fact]
     public void A_stomping_block_kills_her_when_she_comes_under_it()
     {
-        Level();
+        BuildLevel();
         Touchable(TileDetection.STOMP, Landing, _wheel.transform, trigger: true, name: "stompSmall", sprite: "tileRect_0", size: 0.2f);
         RunUntil(() => Dead, 60, "was stomped");
     }
@@ -174,7 +174,7 @@ public class ContactRuleTests : PlayerFixture
     [Fact]
     public void Landing_on_a_bomb_kills_her_and_sets_it_off()
     {
-        Level();
+        BuildLevel();
         var bomb = LevelBomb(new Vector2(0.1f, FloorTop + 0.06f));
         RunUntil(() => Dead, 60, "died on the bomb");
         Assert.Equal(Bomb.State.EXPLODED, bomb.state);
@@ -187,7 +187,7 @@ public class ContactRuleTests : PlayerFixture
     [InlineData("Untagged", false)]
     public void A_bomb_that_rolls_onto_spikes_goes_off(string tag, bool goesOff)
     {
-        Level();
+        BuildLevel();
         Frames(30);
         Touchable(tag, new Vector2(-0.3f, FloorTop + Cell / 2), _wheel.transform, solid: true, sprite: "tileRect_0");
         var bomb = LevelBomb(new Vector2(-0.3f, -0.5f));
@@ -202,7 +202,7 @@ public class ContactRuleTests : PlayerFixture
     [InlineData(false)]
     public void A_bomb_that_falls_onto_a_touch_spike_goes_off_only_while_the_spike_is_out(bool fingerDown)
     {
-        Level();
+        BuildLevel();
         Frames(30);
         var spike = SceneObject.Instantiate(HazardTemplates.SpikeTouchPF, _wheel.transform);
         spike.GetComponent<SpikeTouch>().setUp(new Vector3(-0.34f, FloorTop + Cell, 0f), 0);
@@ -218,7 +218,7 @@ public class ContactRuleTests : PlayerFixture
     [Fact]
     public void Contacts_with_objects_of_other_tags_do_nothing()
     {
-        Level();
+        BuildLevel();
         Touchable("Untagged", OnFloor + new Vector2(0f, Cell), _wheel.transform, solid: true, name: "tileRect", sprite: "tileRect_0");
         AssertStillAliveAfter(60);
         Assert.False(Girl.invincible);

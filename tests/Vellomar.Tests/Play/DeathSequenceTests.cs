@@ -12,7 +12,7 @@ public class DeathSequenceTests : PlayerFixture
     private static readonly Vector2 Start = new(0.3f, -0.3f);
     private WheelControl _wheel;
 
-    private SceneObject Level()
+    private SceneObject BuildLevel()
     {
         _wheel = Wheel(Vector2.Zero);
         StartPoint(Start);
@@ -51,7 +51,7 @@ public class DeathSequenceTests : PlayerFixture
     [Fact]
     public void A_spike_kills_her_the_figure_glides_home_the_wheel_turns_back_and_only_then_she_returns_at_the_start()
     {
-        Level();
+        BuildLevel();
         Drag(20f);
         float turned = _wheel.transform.rotation;
         Assert.True(MathF.Abs(turned) > 5f, $"the drag turned the wheel only {turned} degrees");
@@ -117,7 +117,7 @@ public class DeathSequenceTests : PlayerFixture
     [Fact]
     public void Further_deadly_touches_during_the_death_are_the_same_death()
     {
-        Level();
+        BuildLevel();
         Kill();
         for (int i = 0; i < 20; i++)
         {
@@ -206,7 +206,7 @@ public class DeathSequenceTests : PlayerFixture
     [Fact]
     public void While_the_game_is_over_the_figure_holds_and_she_returns_once_play_resumes()
     {
-        Level();
+        BuildLevel();
         Kill();
         var figure = Figure();
         RunUntil(() => figure.frameIndex > GirlDeathControl.GAME_OVER_HOLD_AFTER_FRAME, 60, "tumbled far enough");
@@ -222,7 +222,7 @@ public class DeathSequenceTests : PlayerFixture
     [Fact]
     public void With_cheats_on_deaths_are_counted_but_she_lives()
     {
-        Level();
+        BuildLevel();
         gc.cheatsEnabled = true;
         var spike = Spike(GirlAt, _wheel.transform);
         Frames(10);
