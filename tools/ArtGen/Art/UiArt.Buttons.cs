@@ -190,7 +190,7 @@ public static partial class UiArt
     static void IconLetters(SKCanvas c, float s, SKColor ink, string text)
     {
         float cap = s * 0.8f;
-        float w = Glyphs.Measure(text, cap);
+        float w = Glyphs.Measure(text, cap, s * 0.14f);
         Glyphs.Draw(c, text, -w / 2, -cap * 0.62f, cap, s * 0.14f, ink);
     }
 
