@@ -40,6 +40,7 @@ public static partial class UiArt
             string s = d.ToString();
             b.AddSmooth($"digitSmall_{d}", 10, 14, $"small digit {d} (white, tinted by the clock)", c => Char(c, s, 10, 14, 9.6f, 2.1f, 1.1f, 2.2f), post: p => p.HardenAlpha(70));
             b.AddSmooth($"digitLarge_{d}", 16, 22, $"large digit {d} (white, tinted by the level button)", c => Char(c, s, 16, 22, 15.5f, 3.2f, 1.6f, 3.2f), post: p => p.HardenAlpha(70));
+            b.AddSmooth($"countdownDigit_{d}", 40, 56, $"countdown digit {d} of the support card, drawn at its own size so it stays sharp (white, tinted)", c => Char(c, s, 40, 56, 42, 7, 0, 7), post: p => p.HardenAlpha(70));
         }
         // Letters share the digits' cap height and put their cap's middle where a digit's is, at the picture's
         // centre, so a line of mixed letters and digits sits on one baseline; the boxes are taller for descenders.
