@@ -13,6 +13,8 @@ public static class HudTemplates
     public const string DIGIT_LARGE = "digitLarge";
     public const string LETTER_SMALL = "letterSmall";
     public const string LETTER_LARGE = "letterLarge";
+    public const string SIGN_SMALL = "signSmall";
+    public const string SIGN_LARGE = "signLarge";
     public const string TIMER_FACE = "timerFace_0";
     public const string CLOCK_FACE = "clockFace_0";
     public const string CUP_GOLD = "cupGold";
@@ -55,6 +57,16 @@ public static class HudTemplates
         {
             l.smallFont = TemplateSprites.indexed(LETTER_SMALL);
             l.largeFont = TemplateSprites.indexed(LETTER_LARGE);
+        });
+    });
+
+    public static readonly Template sign = new("sign", root =>
+    {
+        root.AddComponent<SpriteRenderer>(sr => UiParts.drawn(sr, null, UiParts.ORDER_NOTICE + 1));
+        root.AddComponent<SignFrame>(s =>
+        {
+            s.smallFont = TemplateSprites.indexed(SIGN_SMALL);
+            s.largeFont = TemplateSprites.indexed(SIGN_LARGE);
         });
     });
 

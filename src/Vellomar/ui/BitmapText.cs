@@ -16,6 +16,9 @@ public sealed class BitmapText : Behaviour
 
     public Template letterPF;
     public Template digitPF;
+
+    /// <summary>The signs set among digits (the colon of a time); optional.</summary>
+    public Template signPF;
     public bool useLargeFont;
 
     /// <summary>Gap between the ink of neighbouring glyphs.</summary>
@@ -65,6 +68,13 @@ public sealed class BitmapText : Behaviour
                 nf.useLargeFont = useLargeFont;
                 nf.show(c - '0');
                 frame = nf;
+            }
+            else if (signPF != null && SignFrame.hasSign(c))
+            {
+                var sf = SceneObject.Instantiate(signPF, transform).GetComponent<SignFrame>();
+                sf.useLargeFont = useLargeFont;
+                sf.showSign(c);
+                frame = sf;
             }
             else if (letterPF != null && LetterFrame.hasChar(c.ToString()))
             {

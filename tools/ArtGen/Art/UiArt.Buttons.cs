@@ -43,6 +43,12 @@ public static partial class UiArt
                 b.AddSmooth(name + "AltOver", size, size, $"button {meaning}, alternative look, pressed", c => Token(c, size, alt, true), post: p => p.HardenAlpha(50));
             }
         }
+        // Keyboard focus: a gold ring drawn behind a button, just outside its rim, over a soft glow.
+        foreach (int size in FocusRingSizes)
+            b.AddSmooth($"focusRing{size}_0", size + FocusMargin * 2, size + FocusMargin * 2,
+                $"keyboard focus ring around a {size}-pixel round button (drawn behind it, pulsing)", c => FocusRing(c, size));
+        b.AddSmooth("focusRingWide_0", 224 + FocusMargin * 2, 80 + FocusMargin * 2,
+            "keyboard focus ring around a level button (drawn behind it, pulsing)", c => FocusRingWide(c, 224, 80), factor: 2);
         b.AddSmooth("cogUp", 40, 40, "pause / credits cog, up", c => Cog(c, false), post: p => p.HardenAlpha(50));
         b.AddSmooth("cogOver", 40, 40, "pause / credits cog, pressed", c => Cog(c, true), post: p => p.HardenAlpha(50));
         b.AddSmooth("skipButton_0", 72, 28, "skip button of the story scenes", c =>
@@ -51,6 +57,39 @@ public static partial class UiArt
             Glyphs.Draw(c, "skip", 12, 9, 10, 2, Pal.Parchment);
             IconSkip(c, 0, Pal.Parchment, 56, 14, 9);
         }, post: p => p.HardenAlpha(40));
+    }
+
+    /// <summary>The round buttons' sizes, each with a focus ring of its own.</summary>
+    static readonly int[] FocusRingSizes = { 40, 56, 72 };
+
+    /// <summary>Room the ring and its glow take round a button, on every side.</summary>
+    const int FocusMargin = 10;
+
+    static void FocusRingStroke(SKCanvas c, SKPath ring, float top, float bottom)
+    {
+        for (int i = 4; i >= 1; i--) Gfx.Stroke(c, ring, Pal.A(Pal.BrassLight, 0.14f), 3 + i * 2.4f);
+        Gfx.Stroke(c, ring, Pal.Outline, 4.6f);
+        using var paint = Gfx.StrokePaint(Pal.Gold, 2.6f);
+        using var sh = Gfx.Vertical(top, bottom, Pal.White, Pal.BrassLight, Pal.Gold);
+        paint.Shader = sh;
+        c.DrawPath(ring, paint);
+    }
+
+    static void FocusRing(SKCanvas c, int size)
+    {
+        float cx = size / 2f + FocusMargin, r = size / 2f + 3;
+        using var ring = new SKPath();
+        // The button's drop sits 1.5 px low; the ring centres on the face and the drop together.
+        ring.AddCircle(cx, cx + 0.75f, r);
+        FocusRingStroke(c, ring, cx - r, cx + r);
+    }
+
+    static void FocusRingWide(SKCanvas c, int w, int h)
+    {
+        float m = FocusMargin;
+        using var ring = new SKPath();
+        ring.AddRoundRect(new SKRect(m - 2, m - 2, m + w + 2, m + h + 1), 17, 17);
+        FocusRingStroke(c, ring, m, m + h);
     }
 
     static void Token(SKCanvas c, int size, Icon draw, bool pressed)

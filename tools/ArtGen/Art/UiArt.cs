@@ -13,10 +13,13 @@ public static partial class UiArt
 {
     public const string LetterOrder = "abcdefghijklmnopqrstuvwxyz£$€¥.";
 
+    /// <summary>Signs set beside the digits (a time's colon), in the digits' sizes: signSmall_N / signLarge_N.</summary>
+    public const string SignOrder = ":";
+
     public static void Paint(ArtBook b)
     {
         b.BeginAtlas("ui", "Interface: digitSmall_N/digitLarge_N (N the digit), letterSmall_N/letterLarge_N (N the index in "
-            + "\"abcdefghijklmnopqrstuvwxyz£$€¥.\"), timer and clock faces, cups, buttons (<name>Up, <name>Over, <name>AltUp, <name>AltOver), "
+            + "\"abcdefghijklmnopqrstuvwxyz£$€¥.\"), signSmall_N/signLarge_N (N the index in \":\"), timer and clock faces, cups, buttons (<name>Up, <name>Over, <name>AltUp, <name>AltOver), "
             + "menu panels, level select, tutorial hand, loading picture, title and studio logo.");
         Digits(b);
         Clocks(b);
@@ -41,6 +44,12 @@ public static partial class UiArt
             b.AddSmooth($"digitSmall_{d}", 10, 14, $"small digit {d} (white, tinted by the clock)", c => Char(c, s, 10, 14, 9.6f, 2.1f, 1.1f, 2.2f), post: p => p.HardenAlpha(70));
             b.AddSmooth($"digitLarge_{d}", 16, 22, $"large digit {d} (white, tinted by the level button)", c => Char(c, s, 16, 22, 15.5f, 3.2f, 1.6f, 3.2f), post: p => p.HardenAlpha(70));
             b.AddSmooth($"countdownDigit_{d}", 40, 56, $"countdown digit {d} of the support card, drawn at its own size so it stays sharp (white, tinted)", c => Char(c, s, 40, 56, 42, 7, 0, 7), post: p => p.HardenAlpha(70));
+        }
+        for (int i = 0; i < SignOrder.Length; i++)
+        {
+            string s = SignOrder[i].ToString();
+            b.AddSmooth($"signSmall_{i}", 10, 14, $"small sign \"{s}\", set with the small digits", c => Char(c, s, 10, 14, 9.6f, 2.1f, 1.1f, 2.2f), post: p => p.HardenAlpha(70));
+            b.AddSmooth($"signLarge_{i}", 16, 22, $"large sign \"{s}\", set with the large digits", c => Char(c, s, 16, 22, 15.5f, 3.2f, 1.6f, 3.2f), post: p => p.HardenAlpha(70));
         }
         // Letters share the digits' cap height and put their cap's middle where a digit's is, at the picture's
         // centre, so a line of mixed letters and digits sits on one baseline; the boxes are taller for descenders.
