@@ -20,6 +20,7 @@ public static class HudTemplates
     public const string CUP_GOLD = "cupGold";
     public const string CUP_SILVER = "cupSilver";
     public const string CUP_BRONZE = "cupBronze";
+    public const string NO_CUP = "cupNone_0";
     public const string SMALL_CUP_GOLD = "cupSmallGold_0";
     public const string SMALL_CUP_SILVER = "cupSmallSilver_0";
     public const string SMALL_CUP_BRONZE = "cupSmallBronze_0";
@@ -92,6 +93,8 @@ public static class HudTemplates
         root.AddComponent<SpriteRenderer>(sr => UiParts.drawn(sr, list[0], UiParts.ORDER_MENU_CONTENT));
         root.AddComponent<CupControl>(c => c.sprites = list);
     });
+
+    public static readonly Template noCup = still("noCup", NO_CUP);
 
     public static readonly Template smallCupGold = still("smallCupGold", SMALL_CUP_GOLD);
     public static readonly Template smallCupSilver = still("smallCupSilver", SMALL_CUP_SILVER);

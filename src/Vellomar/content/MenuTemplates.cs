@@ -69,6 +69,7 @@ public static class MenuTemplates
             m.GoldCupPF = HudTemplates.goldCup;
             m.SilverCupPF = HudTemplates.silverCup;
             m.BronzeCupPF = HudTemplates.bronzeCup;
+            m.NoCupPF = HudTemplates.noCup;
             m.SmallGoldCupPF = HudTemplates.smallCupGold;
             m.SmallSilverCupPF = HudTemplates.smallCupSilver;
             m.SmallBronzeCupPF = HudTemplates.smallCupBronze;

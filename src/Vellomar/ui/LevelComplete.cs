@@ -5,7 +5,7 @@ namespace Vellomar;
 
 /// <summary>
 /// The level complete menu's content: the run's time on a clock in the colour of its cup, and the cup itself
-/// (none for a run without one); under them "new best" when the run beat the level's best time, and the level's
+/// (none for a run without one, whose place an empty outline keeps); under them "new best" when the run beat the level's best time, and the level's
 /// three targets, each cup with its par time, those the run did not beat faded. Sharing is offered again here once
 /// the clock hour has changed since the last share.
 /// </summary>
@@ -27,6 +27,9 @@ public sealed class LevelComplete : Behaviour
 
     public Template ClockPF;
     public Template GoldCupPF, SilverCupPF, BronzeCupPF;
+
+    /// <summary>An empty cup's outline, standing where the cup would be after a run that earned none; optional.</summary>
+    public Template NoCupPF;
 
     /// <summary>The small cups of the targets, gold, silver and bronze.</summary>
     public Template SmallGoldCupPF, SmallSilverCupPF, SmallBronzeCupPF;
@@ -50,12 +53,16 @@ public sealed class LevelComplete : Behaviour
 
     private ClockControl _clock;
     private SceneObject _cup;
+    private SceneObject _emptyCup;
     private GameController.Award _award = GameController.Award.NONE;
     private readonly List<(GameController.Award cup, SpriteRenderer icon, BitmapText time)> _targets = new();
     private bool _newBest;
 
     public ClockControl clock => _clock;
     public SceneObject cup => _cup;
+
+    /// <summary>The empty outline shown in place of a cup; none when the run earned one.</summary>
+    public SceneObject emptyCup => _emptyCup;
     public bool newBest => _newBest;
 
     /// <summary>The targets shown, gold first: the cup, its icon and its time.</summary>
@@ -78,6 +85,7 @@ public sealed class LevelComplete : Behaviour
             _ => null,
         };
         if (cupPF != null) _cup = addChild(cupPF, CUP_POS);
+        else if (NoCupPF != null) _emptyCup = addChild(NoCupPF, CUP_POS);
         if (levelCaption != null) levelCaption.setText(CAPTION_PREFIX + GameController.gameLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 

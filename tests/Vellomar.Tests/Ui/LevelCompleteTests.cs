@@ -35,6 +35,7 @@ public class LevelCompleteTests : UiFixture
         Assert.Equal(GameController.Award.GOLD, menu.clock.award);
         var cup = menu.cup.GetComponent<CupControl>();
         Assert.StartsWith(HudTemplates.CUP_GOLD, cup.sprites[0].name);
+        Assert.Null(menu.emptyCup);
         Assert.Equal("level 1", menu.levelCaption.shownText);
         // The cup appears from its tenth frame, two game frames per cup frame.
         var cupSr = cup.GetComponent<SpriteRenderer>();
@@ -77,6 +78,8 @@ public class LevelCompleteTests : UiFixture
     {
         var menu = Finish(35.5f);
         Assert.Null(menu.cup);
+        // The cup's place keeps an empty outline, so the card does not look as if something failed to show.
+        Assert.Equal(HudTemplates.NO_CUP, menu.emptyCup.GetComponent<SpriteRenderer>().sprite.name);
         Assert.Equal(GameController.Award.NONE, menu.clock.award);
         Assert.Equal(AwardBook.STORE_CUP_NONE, SaveData.getLevelCup(1));
         Assert.Equal(36f, SaveData.getLevelTime(1));
