@@ -26,7 +26,7 @@ public static partial class UiArt
             ("btnFacebook", "share on facebook (BtnFacebook)", 56, (c, s, ink) => IconLetters(c, s, ink, "f"), null),
             ("btnTwitter", "share on twitter (BtnTwitter)", 56, IconBird, null),
             ("btnGooglePlus", "google plus (ButtonGooglePlus)", 56, (c, s, ink) => IconLetters(c, s, ink, "g+"), null),
-            ("btnWatchVideo", "watch a video to skip (BtnWatchVideo, BtnYes)", 56, IconTv, null),
+            ("btnWatchVideo", "take the thank-you card and skip (BtnWatchVideo, BtnYes): a heart and a skip", 56, IconThanksSkip, null),
             ("btnYes", "yes (cont_yes)", 56, IconCheck, null),
             ("btnNo", "no (BtnNo, cont_no)", 56, IconCross, null),
             ("btnMoreQuorvin", "more games from Quorvin (BtnMoreQuorvin, buttonQuorvin)", 56, IconRaven, null),
@@ -247,13 +247,18 @@ public static partial class UiArt
         Gfx.Fill(c, body, ink);
     }
 
-    static void IconTv(SKCanvas c, float s, SKColor ink)
+    /// <summary>A heart (the thank-you) followed by the skip chevrons: what the desktop gives for a skip.</summary>
+    static void IconThanksSkip(SKCanvas c, float s, SKColor ink)
     {
-        Gfx.RRect(c, -s * 0.45f, -s * 0.32f, s * 0.9f, s * 0.62f, s * 0.1f, ink);
-        Gfx.RRect(c, -s * 0.37f, -s * 0.24f, s * 0.74f, s * 0.46f, s * 0.06f, Pal.Parchment);
-        using var tri = Gfx.Poly(-s * 0.1f, -s * 0.15f, s * 0.16f, -s * 0.01f, -s * 0.1f, s * 0.13f);
-        Gfx.Fill(c, tri, Pal.Crimson);
-        Gfx.Line(c, -s * 0.2f, s * 0.42f, s * 0.2f, s * 0.42f, ink, s * 0.08f);
+        var heart = new SKPath();
+        float hx = -s * 0.2f, hy = s * 0.02f, k = s * 0.32f;
+        heart.MoveTo(hx, hy + k * 0.95f);
+        heart.CubicTo(hx - k * 1.25f, hy + k * 0.1f, hx - k * 0.95f, hy - k * 1.05f, hx, hy - k * 0.45f);
+        heart.CubicTo(hx + k * 0.95f, hy - k * 1.05f, hx + k * 1.25f, hy + k * 0.1f, hx, hy + k * 0.95f);
+        heart.Close();
+        Gfx.Fill(c, heart, Pal.Crimson);
+        Gfx.Stroke(c, heart, ink, s * 0.09f);
+        IconSkip(c, s, ink, s * 0.3f, hy, s * 0.42f);
     }
 
     static void IconCheck(SKCanvas c, float s, SKColor ink)
