@@ -25,7 +25,8 @@ public static class MenuTemplates
     public const float PAUSE_ROW_3 = -1.02f;
     public const float COLUMN = 0.72f;
 
-    // Level complete card: clock and cup at the top (placed by the menu), the level's name, then the buttons.
+    // Level complete card: clock and cup at the top, "new best" and the level's name under them, then the targets (the
+    // menu places the clock, the cup and the targets), then the buttons.
     public static readonly Vector2 LEVEL_CAPTION = new(0f, 0.45f);
     public static readonly Vector2 NEW_BEST_CAPTION = new(0f, 0.86f);
     public static readonly Color NEW_BEST_INK = new(0.72f, 0.47f, 0f, 1f);
