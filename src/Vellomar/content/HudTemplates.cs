@@ -13,11 +13,14 @@ public static class HudTemplates
     public const string DIGIT_LARGE = "digitLarge";
     public const string LETTER_SMALL = "letterSmall";
     public const string LETTER_LARGE = "letterLarge";
+    public const string SIGN_SMALL = "signSmall";
+    public const string SIGN_LARGE = "signLarge";
     public const string TIMER_FACE = "timerFace_0";
     public const string CLOCK_FACE = "clockFace_0";
     public const string CUP_GOLD = "cupGold";
     public const string CUP_SILVER = "cupSilver";
     public const string CUP_BRONZE = "cupBronze";
+    public const string NO_CUP = "cupNone_0";
     public const string SMALL_CUP_GOLD = "cupSmallGold_0";
     public const string SMALL_CUP_SILVER = "cupSmallSilver_0";
     public const string SMALL_CUP_BRONZE = "cupSmallBronze_0";
@@ -58,6 +61,16 @@ public static class HudTemplates
         });
     });
 
+    public static readonly Template sign = new("sign", root =>
+    {
+        root.AddComponent<SpriteRenderer>(sr => UiParts.drawn(sr, null, UiParts.ORDER_NOTICE + 1));
+        root.AddComponent<SignFrame>(s =>
+        {
+            s.smallFont = TemplateSprites.indexed(SIGN_SMALL);
+            s.largeFont = TemplateSprites.indexed(SIGN_LARGE);
+        });
+    });
+
     public static readonly Template clock = new("clock", root =>
     {
         root.AddComponent<SpriteRenderer>(sr => UiParts.drawn(sr, Sprites.Get(CLOCK_FACE), UiParts.ORDER_SCREEN_BUTTON + 1));
@@ -80,6 +93,8 @@ public static class HudTemplates
         root.AddComponent<SpriteRenderer>(sr => UiParts.drawn(sr, list[0], UiParts.ORDER_MENU_CONTENT));
         root.AddComponent<CupControl>(c => c.sprites = list);
     });
+
+    public static readonly Template noCup = still("noCup", NO_CUP);
 
     public static readonly Template smallCupGold = still("smallCupGold", SMALL_CUP_GOLD);
     public static readonly Template smallCupSilver = still("smallCupSilver", SMALL_CUP_SILVER);

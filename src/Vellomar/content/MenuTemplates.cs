@@ -25,8 +25,11 @@ public static class MenuTemplates
     public const float PAUSE_ROW_3 = -1.02f;
     public const float COLUMN = 0.72f;
 
-    // Level complete card: clock and cup at the top (placed by the menu), the level's name, then the buttons.
+    // Level complete card: clock and cup at the top, "new best" and the level's name under them, then the targets (the
+    // menu places the clock, the cup and the targets), then the buttons.
     public static readonly Vector2 LEVEL_CAPTION = new(0f, 0.45f);
+    public static readonly Vector2 NEW_BEST_CAPTION = new(0f, 0.86f);
+    public static readonly Color NEW_BEST_INK = new(0.72f, 0.47f, 0f, 1f);
     public const float LEVEL_COMPLETE_BUTTON_ROW = -1.25f;
     public const float LEVEL_COMPLETE_CONTENT_SCALE = 1.5f;
 
@@ -38,6 +41,7 @@ public static class MenuTemplates
     {
         root.AddComponent<SpriteRenderer>(sr => UiParts.drawn(sr, Sprites.Get(PAUSE_PANEL), UiParts.ORDER_MENU));
         root.AddComponent<PauseMenu>();
+        root.AddComponent<MenuFocus>();
         var t = root.transform;
         int order = UiParts.ORDER_MENU_BUTTON;
         var resume = UiParts.button(t, BasicButton.CONTINUE, "btnContinue", PAUSE_RESUME, order, b => b.pressOnEnter = true);
@@ -45,10 +49,16 @@ public static class MenuTemplates
         UiParts.button(t, "BtnReplay", "btnReplay", new Vector2(-COLUMN, PAUSE_ROW_2), order);
         UiParts.button(t, BasicButton.HOME, "btnHome", new Vector2(0f, PAUSE_ROW_2), order);
         UiParts.button(t, "BtnBack", "btnLevelSelect", new Vector2(COLUMN, PAUSE_ROW_2), order);
-        UiParts.button(t, BasicButton.SFX, "btnSfx", new Vector2(-COLUMN, PAUSE_ROW_3), order);
-        UiParts.button(t, BasicButton.MUSIC, "btnMusic", new Vector2(0f, PAUSE_ROW_3), order);
-        UiParts.button(t, "BtnAndroidShare", "btnShare", new Vector2(COLUMN, PAUSE_ROW_3), order,
+        var sfx = UiParts.button(t, BasicButton.SFX, "btnSfx", new Vector2(-COLUMN, PAUSE_ROW_3), order);
+        var music = UiParts.button(t, BasicButton.MUSIC, "btnMusic", new Vector2(0f, PAUSE_ROW_3), order);
+        var share = UiParts.button(t, "BtnAndroidShare", "btnShare", new Vector2(COLUMN, PAUSE_ROW_3), order,
             b => b.sharedNoticePF = HudTemplates.sharedNotice);
+        // Without the share the sound switches close up in the middle.
+        root.AddComponent<ButtonRow>(r =>
+        {
+            r.members = new[] { sfx, music, share };
+            r.spacing = COLUMN;
+        });
     });
 
     public static readonly Template levelComplete = new("levelCompleteMenu", root =>
@@ -60,23 +70,28 @@ public static class MenuTemplates
             m.GoldCupPF = HudTemplates.goldCup;
             m.SilverCupPF = HudTemplates.silverCup;
             m.BronzeCupPF = HudTemplates.bronzeCup;
+            m.NoCupPF = HudTemplates.noCup;
+            m.SmallGoldCupPF = HudTemplates.smallCupGold;
+            m.SmallSilverCupPF = HudTemplates.smallCupSilver;
+            m.SmallBronzeCupPF = HudTemplates.smallCupBronze;
+            m.TargetTimePF = targetTime;
             m.contentSortingOrder = UiParts.ORDER_MENU_CONTENT;
             m.contentScale = LEVEL_COMPLETE_CONTENT_SCALE;
         });
         root.AddComponent<SpriteRenderer>(sr => UiParts.drawn(sr, Sprites.Get(LEVEL_COMPLETE_PANEL), UiParts.ORDER_MENU));
         root.AddComponent<PauseMenu>();
+        root.AddComponent<MenuFocus>();
         var t = root.transform;
         var caption = new SceneObject("levelCaption", t);
         caption.transform.localPosition = new Vector3(LEVEL_CAPTION, 0f);
-        root.GetComponent<LevelComplete>().levelCaption = caption.AddComponent<BitmapText>(b =>
+        var menu = root.GetComponent<LevelComplete>();
+        menu.levelCaption = caption.AddComponent<BitmapText>(cardLine);
+        var newBest = new SceneObject("newBest", t);
+        newBest.transform.localPosition = new Vector3(NEW_BEST_CAPTION, 0f);
+        menu.newBestCaption = newBest.AddComponent<BitmapText>(b =>
         {
-            b.letterPF = HudTemplates.letter;
-            b.digitPF = HudTemplates.digit;
-            b.useLargeFont = true;
-            b.colour = AwardColours.Crimson;
-            b.letterSpacing = HudTemplates.NOTICE_LETTER_SPACING;
-            b.spaceWidth = HudTemplates.NOTICE_SPACE_WIDTH * 1.5f;
-            b.sortingOrder = UiParts.ORDER_MENU_CONTENT;
+            cardLine(b);
+            b.colour = NEW_BEST_INK;
         });
         int order = UiParts.ORDER_MENU_BUTTON;
         UiParts.button(t, "BtnReplay", "btnReplay", new Vector2(-COLUMN, LEVEL_COMPLETE_BUTTON_ROW), order);
@@ -85,10 +100,27 @@ public static class MenuTemplates
         next.transform.localScale = new Vector3(MAIN_BUTTON_SCALE, MAIN_BUTTON_SCALE, 1f);
     });
 
+    /// <summary>A line of large crimson text on a card.</summary>
+    private static void cardLine(BitmapText b)
+    {
+        b.letterPF = HudTemplates.letter;
+        b.digitPF = HudTemplates.digit;
+        b.signPF = HudTemplates.sign;
+        b.useLargeFont = true;
+        b.colour = AwardColours.Crimson;
+        b.letterSpacing = HudTemplates.NOTICE_LETTER_SPACING;
+        b.spaceWidth = HudTemplates.NOTICE_SPACE_WIDTH * 1.5f;
+        b.sortingOrder = UiParts.ORDER_MENU_CONTENT;
+    }
+
+    /// <summary>A target's par time beside its cup on the level complete card.</summary>
+    public static readonly Template targetTime = new("targetTime", root => root.AddComponent<BitmapText>(cardLine));
+
     public static readonly Template skip = new("skipMenu", root =>
     {
         root.AddComponent<SpriteRenderer>(sr => UiParts.drawn(sr, Sprites.Get(SKIP_PANEL), UiParts.ORDER_MENU));
         root.AddComponent<PauseMenu>();
+        root.AddComponent<MenuFocus>();
         var t = root.transform;
         int order = UiParts.ORDER_MENU_BUTTON;
         UiParts.button(t, "BtnYes", "btnWatchVideo", new Vector2(-SKIP_COLUMN, SKIP_BUTTON_ROW), order, b => b.pressOnEnter = true);
@@ -104,6 +136,7 @@ public static class MenuTemplates
         {
             b.up_sprite = b.alt_up_sprite = ups[0];
             b.over_sprite = b.alt_over_sprite = overs[0];
+            b.focus_sprite = Sprites.Get(UiParts.FOCUS_RING_WIDE);
         });
         root.AddComponent<LevelSelectButtonDisplay>(d =>
         {
@@ -125,6 +158,7 @@ public static class MenuTemplates
         {
             b.up_sprite = b.alt_up_sprite = up;
             b.over_sprite = b.alt_over_sprite = over;
+            b.focus_sprite = Sprites.Get(UiParts.FOCUS_RING_WIDE);
         });
     });
 

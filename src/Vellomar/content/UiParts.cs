@@ -30,6 +30,10 @@ public static class UiParts
     private const string ALT_UP = "AltUp";
     private const string ALT_OVER = "AltOver";
 
+    /// <summary>Focus rings are named by the width of the round button they go round.</summary>
+    public const string FOCUS_RING = "focusRing";
+    public const string FOCUS_RING_WIDE = "focusRingWide_0";
+
     /// <summary>A still picture as a child of <paramref name="parent"/> (or a root when null).</summary>
     public static SceneObject picture(Transform parent, string name, string sprite, Vector2 at, int order)
     {
@@ -53,9 +57,17 @@ public static class UiParts
             b.over_sprite = Sprites.Get(look + OVER);
             b.alt_up_sprite = Sprites.TryGet(look + ALT_UP, out var altUp) ? altUp : up;
             b.alt_over_sprite = Sprites.TryGet(look + ALT_OVER, out var altOver) ? altOver : b.over_sprite;
+            b.focus_sprite = focusRingFor(up);
             configure?.Invoke(b);
         });
         return o;
+    }
+
+    /// <summary>The focus ring that fits round a round button drawn with <paramref name="up"/>; none when there is none.</summary>
+    public static Sprite focusRingFor(Sprite up)
+    {
+        if (up == null) return null;
+        return Sprites.TryGet(FOCUS_RING + (int)up.rect.width + "_0", out var ring) ? ring : null;
     }
 
     public static void drawn(SpriteRenderer sr, Sprite s, int order)

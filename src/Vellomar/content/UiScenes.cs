@@ -88,6 +88,7 @@ public static class UiScenes
         AddServices();
         AddMenuCamera();
         var title = new SceneObject("Title");
+        title.AddComponent<MenuFocus>();
         var t = title.transform;
         backdrop(t, TITLE_BACKDROP);
         UiParts.picture(t, "logo", TITLE_LOGO, TITLE_LOGO_POS, UiParts.ORDER_SCREEN);
@@ -138,9 +139,11 @@ public static class UiScenes
         backdrop(null, TITLE_BACKDROP);
         var card = new SceneObject("Credits");
         card.AddComponent<SpriteRenderer>(sr => UiParts.drawn(sr, Sprites.Get(CREDITS_PANEL), UiParts.ORDER_SCREEN));
+        card.AddComponent<MenuFocus>();
         var t = card.transform;
         var achievements = UiParts.button(t, "BtnAchievements", "btnAchievements", Vector2.Zero, UiParts.ORDER_SCREEN_BUTTON);
-        var back = UiParts.button(t, "BtnBack", "btnBack", Vector2.Zero, UiParts.ORDER_SCREEN_BUTTON);
+        // Enter leaves the credits the way it came.
+        var back = UiParts.button(t, "BtnBack", "btnBack", Vector2.Zero, UiParts.ORDER_SCREEN_BUTTON, b => b.pressOnEnter = true);
         foreach (var corner in new[] { achievements, back })
             corner.transform.localScale = new Vector3(CORNER_BUTTON_SCALE, CORNER_BUTTON_SCALE, 1f);
         var notice = UiParts.picture(t, "legalNotice", LEGAL_NOTICE, Vector2.Zero, UiParts.ORDER_SCREEN);

@@ -50,15 +50,17 @@ public static class AwardBook
 
     public static float GetLevelTime(int lvl) => lvlTimes[lvl - 1];
 
-    /// <summary>Keeps <paramref name="t"/> as the level's best time when there is none yet or it is faster.</summary>
-    public static void updateLevelTime(int level, float t)
+    /// <summary>
+    /// Keeps <paramref name="t"/> as the level's best time when there is none yet or it is faster; true when it was
+    /// kept (a new best).
+    /// </summary>
+    public static bool updateLevelTime(int level, float t)
     {
         float old = lvlTimes[level - 1];
-        if (old == 0f || t < old)
-        {
-            lvlTimes[level - 1] = t;
-            SaveData.setLevelTime(level, t);
-        }
+        if (old != 0f && !(t < old)) return false;
+        lvlTimes[level - 1] = t;
+        SaveData.setLevelTime(level, t);
+        return true;
     }
 
     /// <summary>

@@ -96,12 +96,17 @@ public sealed partial class GameController
         // A run without a clock has no time to keep (0 would read as "no time yet" anyway), and a level number
         // outside the book has nowhere to keep one.
         bool recordable = gameLevel >= 1 && gameLevel <= lvlTimes.Count;
-        if (timer != null && recordable) AwardBook.updateLevelTime(gameLevel, t);
+        bool newBest = timer != null && recordable && AwardBook.updateLevelTime(gameLevel, t);
         if (award != Award.NONE && recordable) AwardBook.updateAwards(gameLevel, award);
         if (levelCompleteMenuPF != null && _levelCompleteMenu == null)
         {
             _levelCompleteMenu = SceneObject.Instantiate(levelCompleteMenuPF);
-            _levelCompleteMenu.GetComponent<LevelComplete>()?.setUp(award, t);
+            var menu = _levelCompleteMenu.GetComponent<LevelComplete>();
+            if (menu != null)
+            {
+                menu.setUp(award, t);
+                if (recordable) menu.showTargets(gameLevel, newBest);
+            }
         }
         if (_timerUI != null) SceneObject.Destroy(_timerUI);
         _timerUI = null;

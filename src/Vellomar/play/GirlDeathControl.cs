@@ -94,6 +94,8 @@ public sealed class GirlDeathControl : Behaviour
 
         if (_gc.canAddSkipMenu())
         {
+            // While the offer is open the figure waits for its answer; the offer is made, and said, once.
+            if (_gc._skipMenu != null) return;
             if (AdverraImplementation.isRewardedVideoAvailable())
             {
                 Log.Line(SKIP_OFFER_LINE);

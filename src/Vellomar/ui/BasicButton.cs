@@ -70,6 +70,12 @@ public class BasicButton : Behaviour
     /// <summary>The screen's main button: Enter or Space presses it, as a tap would.</summary>
     public bool pressOnEnter;
 
+    /// <summary>The ring drawn round the button while the keyboard has it chosen; none for no ring.</summary>
+    public Sprite focus_sprite;
+
+    /// <summary>Enter and Space reach this button through its menu's keyboard focus, not by themselves.</summary>
+    public bool keysFromMenu;
+
     /// <summary>The on-screen note a share shows ("copied to the clipboard"); share buttons only.</summary>
     public Template sharedNoticePF;
 
@@ -77,7 +83,7 @@ public class BasicButton : Behaviour
     public bool dormant;
     public bool isTinting;
 
-    /// <summary>Shown in its pressed look without a press: the keyboard's choice on the level select.</summary>
+    /// <summary>The keyboard's choice: Enter or Space presses it, and it wears its focus ring.</summary>
     public bool focused;
 
     protected GameController _gc;
@@ -89,12 +95,19 @@ public class BasicButton : Behaviour
     protected SpriteRenderer _sr;
     protected bool _mouseEnabled;
     protected Color _orgColor = Color.white;
+    private FocusGlow _ring;
+
+    /// <summary>Draw orders below the button's own at which its focus ring sits.</summary>
+    public const int FOCUS_RING_BELOW = 1;
 
     public string type => _type;
     public bool isOver => _isOver;
 
-    /// <summary>The button looks pressed: under the finger or chosen by the keyboard.</summary>
-    public bool looksPressed => _isOver || focused;
+    /// <summary>The button looks pressed: under the finger.</summary>
+    public bool looksPressed => _isOver;
+
+    /// <summary>The focus ring is showing round the button.</summary>
+    public bool showsFocus => _ring != null && _ring.shown;
 
     public bool alt => _alt;
 
@@ -111,6 +124,7 @@ public class BasicButton : Behaviour
         _isOver = false;
         isTinting = false;
         if (!applyName()) return;
+        addFocusRing();
         updateGraphic();
     }
 
@@ -175,6 +189,21 @@ public class BasicButton : Behaviour
         return true;
     }
 
+    /// <summary>The ring, behind the button and riding with it; it shows itself while the button is focused.</summary>
+    private void addFocusRing()
+    {
+        if (focus_sprite == null || _ring != null) return;
+        var o = new SceneObject("focusRing", transform);
+        o.AddComponent<SpriteRenderer>(sr =>
+        {
+            sr.sprite = focus_sprite;
+            sr.sortingLayerName = _sr != null ? _sr.sortingLayerName : Layers.DRAW_GUI;
+            sr.sortingOrder = (_sr != null ? _sr.sortingOrder : 0) - FOCUS_RING_BELOW;
+            sr.enabled = false;
+        });
+        _ring = o.AddComponent<FocusGlow>(g => g.button = this);
+    }
+
     private bool remove()
     {
         if (_sr != null) _sr.enabled = false;
@@ -187,7 +216,7 @@ public class BasicButton : Behaviour
     public override void Update()
     {
         if (unavailable) return;
-        if ((_type == PLAY || pressOnEnter) && keyPressed()) clickHandler();
+        if ((_type == PLAY || pressOnEnter) && !keysFromMenu && keyPressed()) clickHandler();
 
         bool wasOver = _isOver;
         var cam = Camera.main;

@@ -4,13 +4,21 @@ using Vellomar.Platform;
 namespace Vellomar;
 
 /// <summary>
-/// A line of text laid out with the game's sprite letters and digits, set proportionally by each picture's ink and
-/// centred on the object. Spaces leave a gap; characters the fonts do not have are left out.
+/// A line of text laid out with the game's sprite letters and digits, set by each picture's ink and centred on the
+/// object: neighbours sit <see cref="letterSpacing"/> apart, closing up where their shapes leave room (an "r" before
+/// a "."), and words sit a <see cref="spaceWidth"/> and two spacings apart. Glyphs land on whole pixels of their
+/// pictures so they stay sharp. Characters the fonts do not have are left out.
 /// </summary>
 public sealed class BitmapText : Behaviour
 {
+    /// <summary>A pair closes up by at most this share of its pictures' height.</summary>
+    public const float KERN_LIMIT_OF_HEIGHT = 0.1f;
+
     public Template letterPF;
     public Template digitPF;
+
+    /// <summary>The signs set among digits (the colon of a time); optional.</summary>
+    public Template signPF;
     public bool useLargeFont;
 
     /// <summary>Gap between the ink of neighbouring glyphs.</summary>
@@ -26,7 +34,7 @@ public sealed class BitmapText : Behaviour
 
     private readonly List<SceneObject> _glyphs = new();
     private readonly List<SpriteRenderer> _renderers = new();
-    private readonly List<(SpriteRenderer glyph, float width)> _layout = new();
+    private readonly List<(SpriteRenderer glyph, GlyphInk.Shape ink, bool space)> _layout = new();
     private string _shown;
     private float _width;
 
@@ -50,7 +58,7 @@ public sealed class BitmapText : Behaviour
             char c = _shown[i];
             if (c == ' ')
             {
-                _layout.Add((null, spaceWidth));
+                _layout.Add((null, null, true));
                 continue;
             }
             GlyphFrame frame = null;
@@ -60,6 +68,13 @@ public sealed class BitmapText : Behaviour
                 nf.useLargeFont = useLargeFont;
                 nf.show(c - '0');
                 frame = nf;
+            }
+            else if (signPF != null && SignFrame.hasSign(c))
+            {
+                var sf = SceneObject.Instantiate(signPF, transform).GetComponent<SignFrame>();
+                sf.useLargeFont = useLargeFont;
+                sf.showSign(c);
+                frame = sf;
             }
             else if (letterPF != null && LetterFrame.hasChar(c.ToString()))
             {
@@ -78,31 +93,66 @@ public sealed class BitmapText : Behaviour
                 _renderers.Add(sr);
             }
             _glyphs.Add(frame.gameObject);
-            var (left, right) = GlyphInk.span(sr != null ? sr.sprite : null);
-            _layout.Add((sr, right - left));
+            _layout.Add((sr, GlyphInk.shapeOf(sr != null ? sr.sprite : null), false));
         }
         layOut();
     }
 
-    /// <summary>Each glyph's ink starts where the last one's ended, one <see cref="letterSpacing"/> on; the line is centred.</summary>
+    /// <summary>
+    /// Each glyph's ink starts one <see cref="letterSpacing"/> after the last one's ended, less what their shapes
+    /// let them close up; a space puts a <see cref="spaceWidth"/> between two spacings. The line is centred.
+    /// </summary>
     private void layOut()
     {
-        float total = 0f;
-        for (int i = 0; i < _layout.Count; i++) total += _layout[i].width + (i > 0 ? letterSpacing : 0f);
-        _width = total;
-        float x = -total / 2f;
-        foreach (var (sr, w) in _layout)
+        var starts = new float[_layout.Count];
+        GlyphInk.Shape last = null;
+        float lastLeft = 0f, pen = 0f, right = 0f;
+        int spaces = 0;
+        bool any = false;
+        for (int i = 0; i < _layout.Count; i++)
         {
-            if (sr != null && sr.sprite != null)
+            var (sr, ink, space) = _layout[i];
+            if (space) spaces++;
+            if (space || sr == null || sr.sprite == null || ink == null) continue;
+            float ppu = sr.sprite.pixelsPerUnit;
+            float left;
+            if (!any) left = spaces * (spaceWidth + letterSpacing);
+            else if (spaces > 0) left = pen + letterSpacing + spaces * spaceWidth + letterSpacing;
+            else
             {
-                var sprite = sr.sprite;
-                float inkLeft = GlyphInk.span(sprite).left;
-                float pivotX = sprite.pivot.X * sprite.worldSize.X;
-                sr.transform.localPosition = new Vector3(x - inkLeft + pivotX, 0f, 0f);
+                float limit = KERN_LIMIT_OF_HEIGHT * sr.sprite.rect.height / ppu;
+                int reach = Math.Max(1, (int)MathF.Round(letterSpacing * ppu));
+                left = MathF.Max(pen + letterSpacing - GlyphInk.kern(last, ink, reach, limit), lastLeft);
             }
-            x += w + letterSpacing;
+            left = MathF.Round(left * ppu) / ppu;
+            starts[i] = left;
+            pen = left + ink.width;
+            right = MathF.Max(right, pen);
+            last = ink;
+            lastLeft = left;
+            spaces = 0;
+            any = true;
+        }
+        if (any && spaces > 0) right += spaces * (letterSpacing + spaceWidth);
+        _width = right;
+        float ppuLine = pixelsPerUnitOfLine();
+        float origin = -MathF.Round(right / 2f * ppuLine) / ppuLine;
+        for (int i = 0; i < _layout.Count; i++)
+        {
+            var (sr, ink, space) = _layout[i];
+            if (space || sr == null || ink == null || sr.sprite == null) continue;
+            var sprite = sr.sprite;
+            float pivotX = sprite.pivot.X * sprite.worldSize.X;
+            sr.transform.localPosition = new Vector3(origin + starts[i] - ink.left + pivotX, 0f, 0f);
         }
         _layout.Clear();
+    }
+
+    private float pixelsPerUnitOfLine()
+    {
+        foreach (var (sr, _, _) in _layout)
+            if (sr != null && sr.sprite != null) return sr.sprite.pixelsPerUnit;
+        return 100f;
     }
 
     /// <summary>Every glyph takes opacity <paramref name="a"/> of its colour.</summary>

@@ -129,6 +129,8 @@ public sealed class LevelSelect : Behaviour
             positionCamAtTarget();
         }
         placeCornerButtons();
+        // The level Enter would start wears its focus ring from the start, and follows the column as it settles.
+        select(_selected);
     }
 
     /// <summary>Screen pixels per hundred, per world unit, as the controller measured the view.</summary>

@@ -141,8 +141,11 @@ public class LevelSelectTests : UiFixture
         Frames(10);
         Key(Keys.Down);
         Key(Keys.Down);
-        Assert.True(Named("lvl_12").GetComponent<BasicButton>().looksPressed);
-        Assert.False(Named("lvl_10").GetComponent<BasicButton>().looksPressed);
+        // The chosen level wears the focus ring; it does not look pressed, and the one left behind has no ring.
+        var chosen = Named("lvl_12").GetComponent<BasicButton>();
+        Assert.True(chosen.focused && chosen.showsFocus);
+        Assert.False(chosen.looksPressed);
+        Assert.False(Named("lvl_10").GetComponent<BasicButton>().showsFocus);
         Frames(60);
         Assert.Equal(Y("lvl_12"), CamY, 3);
         Key(Keys.Up);

@@ -122,4 +122,24 @@ public class TimerTests : UiFixture
         Frames(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void The_timer_face_is_one_pill_with_nothing_sticking_out_of_it()
+    {
+        // A pill's silhouette is the same mirrored left to right and top to bottom; a tab or a crown on its edge
+        // is not. (The colon's dots are inside the face, so they do not show in its silhouette.)
+        var s = Sprites.Get(HudTemplates.TIMER_FACE);
+        int w = (int)s.rect.width, h = (int)s.rect.height;
+        bool Inked(int x, int y) => s.texture.GetPixel32((int)s.rect.x + x, (int)s.rect.y + y).a >= 128;
+        int top = Enumerable.Range(0, h).Last(y => Enumerable.Range(0, w).Any(x => Inked(x, y)));
+        int bottom = Enumerable.Range(0, h).First(y => Enumerable.Range(0, w).Any(x => Inked(x, y)));
+        var odd = new List<string>();
+        for (int y = bottom; y <= top; y++)
+            for (int x = 0; x < w; x++)
+            {
+                if (Inked(x, y) != Inked(w - 1 - x, y)) odd.Add($"({x},{y}) left-right");
+                if (Inked(x, y) != Inked(x, top + bottom - y)) odd.Add($"({x},{y}) top-bottom");
+            }
+        Assert.True(odd.Count == 0, "the face is not a plain pill at " + string.Join(" ", odd.Take(6)));
+    }
 }

@@ -26,7 +26,7 @@ public static partial class UiArt
             ("btnFacebook", "share on facebook (BtnFacebook)", 56, (c, s, ink) => IconLetters(c, s, ink, "f"), null),
             ("btnTwitter", "share on twitter (BtnTwitter)", 56, IconBird, null),
             ("btnGooglePlus", "google plus (ButtonGooglePlus)", 56, (c, s, ink) => IconLetters(c, s, ink, "g+"), null),
-            ("btnWatchVideo", "watch a video to skip (BtnWatchVideo, BtnYes)", 56, IconTv, null),
+            ("btnWatchVideo", "take the thank-you card and skip (BtnWatchVideo, BtnYes): a heart and a skip", 56, IconThanksSkip, null),
             ("btnYes", "yes (cont_yes)", 56, IconCheck, null),
             ("btnNo", "no (BtnNo, cont_no)", 56, IconCross, null),
             ("btnMoreQuorvin", "more games from Quorvin (BtnMoreQuorvin, buttonQuorvin)", 56, IconRaven, null),
@@ -43,6 +43,12 @@ public static partial class UiArt
                 b.AddSmooth(name + "AltOver", size, size, $"button {meaning}, alternative look, pressed", c => Token(c, size, alt, true), post: p => p.HardenAlpha(50));
             }
         }
+        // Keyboard focus: a gold ring drawn behind a button, just outside its rim, over a soft glow.
+        foreach (int size in FocusRingSizes)
+            b.AddSmooth($"focusRing{size}_0", size + FocusMargin * 2, size + FocusMargin * 2,
+                $"keyboard focus ring around a {size}-pixel round button (drawn behind it, pulsing)", c => FocusRing(c, size));
+        b.AddSmooth("focusRingWide_0", 224 + FocusMargin * 2, 80 + FocusMargin * 2,
+            "keyboard focus ring around a level button (drawn behind it, pulsing)", c => FocusRingWide(c, 224, 80), factor: 2);
         b.AddSmooth("cogUp", 40, 40, "pause / credits cog, up", c => Cog(c, false), post: p => p.HardenAlpha(50));
         b.AddSmooth("cogOver", 40, 40, "pause / credits cog, pressed", c => Cog(c, true), post: p => p.HardenAlpha(50));
         b.AddSmooth("skipButton_0", 72, 28, "skip button of the story scenes", c =>
@@ -51,6 +57,39 @@ public static partial class UiArt
             Glyphs.Draw(c, "skip", 12, 9, 10, 2, Pal.Parchment);
             IconSkip(c, 0, Pal.Parchment, 56, 14, 9);
         }, post: p => p.HardenAlpha(40));
+    }
+
+    /// <summary>The round buttons' sizes, each with a focus ring of its own.</summary>
+    static readonly int[] FocusRingSizes = { 40, 56, 72 };
+
+    /// <summary>Room the ring and its glow take round a button, on every side.</summary>
+    const int FocusMargin = 10;
+
+    static void FocusRingStroke(SKCanvas c, SKPath ring, float top, float bottom)
+    {
+        for (int i = 4; i >= 1; i--) Gfx.Stroke(c, ring, Pal.A(Pal.BrassLight, 0.14f), 3 + i * 2.4f);
+        Gfx.Stroke(c, ring, Pal.Outline, 4.6f);
+        using var paint = Gfx.StrokePaint(Pal.Gold, 2.6f);
+        using var sh = Gfx.Vertical(top, bottom, Pal.White, Pal.BrassLight, Pal.Gold);
+        paint.Shader = sh;
+        c.DrawPath(ring, paint);
+    }
+
+    static void FocusRing(SKCanvas c, int size)
+    {
+        float cx = size / 2f + FocusMargin, r = size / 2f + 3;
+        using var ring = new SKPath();
+        // The button's drop sits 1.5 px low; the ring centres on the face and the drop together.
+        ring.AddCircle(cx, cx + 0.75f, r);
+        FocusRingStroke(c, ring, cx - r, cx + r);
+    }
+
+    static void FocusRingWide(SKCanvas c, int w, int h)
+    {
+        float m = FocusMargin;
+        using var ring = new SKPath();
+        ring.AddRoundRect(new SKRect(m - 2, m - 2, m + w + 2, m + h + 1), 17, 17);
+        FocusRingStroke(c, ring, m, m + h);
     }
 
     static void Token(SKCanvas c, int size, Icon draw, bool pressed)
@@ -190,7 +229,7 @@ public static partial class UiArt
     static void IconLetters(SKCanvas c, float s, SKColor ink, string text)
     {
         float cap = s * 0.8f;
-        float w = Glyphs.Measure(text, cap);
+        float w = Glyphs.Measure(text, cap, s * 0.14f);
         Glyphs.Draw(c, text, -w / 2, -cap * 0.62f, cap, s * 0.14f, ink);
     }
 
@@ -208,13 +247,18 @@ public static partial class UiArt
         Gfx.Fill(c, body, ink);
     }
 
-    static void IconTv(SKCanvas c, float s, SKColor ink)
+    /// <summary>A heart (the thank-you) followed by the skip chevrons: what the desktop gives for a skip.</summary>
+    static void IconThanksSkip(SKCanvas c, float s, SKColor ink)
     {
-        Gfx.RRect(c, -s * 0.45f, -s * 0.32f, s * 0.9f, s * 0.62f, s * 0.1f, ink);
-        Gfx.RRect(c, -s * 0.37f, -s * 0.24f, s * 0.74f, s * 0.46f, s * 0.06f, Pal.Parchment);
-        using var tri = Gfx.Poly(-s * 0.1f, -s * 0.15f, s * 0.16f, -s * 0.01f, -s * 0.1f, s * 0.13f);
-        Gfx.Fill(c, tri, Pal.Crimson);
-        Gfx.Line(c, -s * 0.2f, s * 0.42f, s * 0.2f, s * 0.42f, ink, s * 0.08f);
+        var heart = new SKPath();
+        float hx = -s * 0.2f, hy = s * 0.02f, k = s * 0.32f;
+        heart.MoveTo(hx, hy + k * 0.95f);
+        heart.CubicTo(hx - k * 1.25f, hy + k * 0.1f, hx - k * 0.95f, hy - k * 1.05f, hx, hy - k * 0.45f);
+        heart.CubicTo(hx + k * 0.95f, hy - k * 1.05f, hx + k * 1.25f, hy + k * 0.1f, hx, hy + k * 0.95f);
+        heart.Close();
+        Gfx.Fill(c, heart, Pal.Crimson);
+        Gfx.Stroke(c, heart, ink, s * 0.09f);
+        IconSkip(c, s, ink, s * 0.3f, hy, s * 0.42f);
     }
 
     static void IconCheck(SKCanvas c, float s, SKColor ink)

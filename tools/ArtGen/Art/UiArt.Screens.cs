@@ -15,7 +15,7 @@ public static partial class UiArt
         foreach (var (x, y) in new[] { (9f, 11f), (w - 9f, 11f), (9f, h - 13f), (w - 9f, h - 13f) }) Shapes.Bolt(c, x, y, 2.2f, Pal.BrassMid);
         if (title != null)
         {
-            float tw = Glyphs.Measure(title, 16) + 40;
+            float tw = Glyphs.Measure(title, 16, 3) + 40;
             float rx = (w - tw) / 2;
             using (var tails = Gfx.Poly(rx - 14, 10, rx + 8, 10, rx + 8, 34, rx - 14, 34, rx - 6, 22)) { Gfx.Stroke(c, tails, Pal.Outline, 2); Gfx.Fill(c, tails, Pal.Mix(Pal.Crimson, Pal.Outline, 0.3f)); }
             using (var tails = Gfx.Poly(rx + tw + 14, 10, rx + tw - 8, 10, rx + tw - 8, 34, rx + tw + 14, 34, rx + tw + 6, 22)) { Gfx.Stroke(c, tails, Pal.Outline, 2); Gfx.Fill(c, tails, Pal.Mix(Pal.Crimson, Pal.Outline, 0.3f)); }
@@ -33,7 +33,7 @@ public static partial class UiArt
         b.AddSmooth("pausePanel_0", 280, 300, "pause menu card with its \"paused\" ribbon", c => Panel(c, 280, 300, "paused", null), factor: 2);
         b.AddSmooth("levelCompletePanel_0", 280, 440, "level complete card; the clock sits at (-70, +145) px and the cup at (+40, +145) px from its centre",
             c => Panel(c, 280, 440, "well done!", null), factor: 2);
-        b.AddSmooth("skipPanel_0", 280, 320, "skip-level offer card", c => Panel(c, 280, 320, "stuck?", new[] { "watch a short video", "to skip this level" }), factor: 2);
+        b.AddSmooth("skipPanel_0", 280, 320, "skip-level offer card (the desktop shows a thank-you card, not a video)", c => Panel(c, 280, 320, "stuck?", new[] { "see a short thank-you card", "and skip this level" }), factor: 2);
         b.AddSmooth("gameOverPanel_0", 280, 240, "delayed menu card (game over)", c => Panel(c, 280, 240, "oh no!", new[] { "try again?" }), factor: 2);
         b.AddSmooth("creditsPanel_0", 300, 480, "credits card", c => Panel(c, 300, 480, "credits", new[]
         {
@@ -42,7 +42,7 @@ public static partial class UiArt
         }), factor: 2);
         foreach (var (name, text) in new[] { ("headerPaused_0", "paused"), ("headerLevelComplete_0", "level complete"), ("headerSkip_0", "skip level?"), ("headerCredits_0", "credits") })
         {
-            float tw = Glyphs.Measure(text, 16) + 40;
+            float tw = Glyphs.Measure(text, 16, 3) + 40;
             int w = (int)MathF.Ceiling(tw + 32);
             b.AddSmooth(name, w, 36, $"ribbon header \"{text}\"", c =>
             {
@@ -131,8 +131,13 @@ public static partial class UiArt
             using (var sh = Gfx.Radial(150, 58, 48, Pal.WoodLight, Pal.WoodMid, Pal.WoodDark)) Gfx.Disc(c, 150, 58, 46, sh);
             for (int i = 0; i < 8; i++) { var p = Gfx.OnCircle(150, 58, 44, i * 45); Gfx.Line(c, 150, 58, p.X, p.Y, Pal.A(Pal.WoodDeep, 0.5f), 3); }
             Gfx.Ring(c, 150, 58, 45, Pal.Outline, 3);
-            using var sh2 = Gfx.Vertical(30, 90, Pal.White, Pal.Parchment, Pal.Gold);
-            Glyphs.DrawCentred(c, "Vellomar", 150, 30, 46, 9, Pal.Parchment, Pal.Outline, 4, sh2, 3);
+            // The word mark's outlines just merge, and the word is sized to stay inside the picture.
+            const float logoTracking = -0.3f;
+            float cap = 46;
+            for (int i = 0; i < 4; i++) cap = MathF.Min(46, cap * 292 / Glyphs.Measure("Vellomar", cap, 9, 4, logoTracking));
+            float top = 30 + (46 - cap) * 0.6f;
+            using var sh2 = Gfx.Vertical(top, top + cap * 1.3f, Pal.White, Pal.Parchment, Pal.Gold);
+            Glyphs.DrawCentred(c, "Vellomar", 150, top, cap, 9, Pal.Parchment, Pal.Outline, 4, sh2, logoTracking);
         }, factor: 2);
         b.AddSmooth("titleBg_0", 320, 568, "title screen backdrop: sea, cliffs and a great wheel against the sky", c => TitleBg(c), factor: 1);
         b.AddSmooth("legalNotice_0", 240, 14, "legal notice line at the foot of the title screen", c =>
@@ -159,7 +164,7 @@ public static partial class UiArt
             using (var sh = Gfx.Radial(128, 48, 38, Pal.Parchment, Pal.ParchmentShade)) Gfx.Disc(c, 128, 48, 37, sh);
             for (int i = 0; i < 12; i++) { var p0 = Gfx.OnCircle(128, 48, 32, i * 30); var p1 = Gfx.OnCircle(128, 48, 37, i * 30); Gfx.Line(c, p0.X, p0.Y, p1.X, p1.Y, Pal.Outline, 2); }
             c.Save(); c.Translate(128, 50); Raven(c, 56, Pal.Ink, Pal.Gold); c.Restore();
-            Glyphs.DrawCentred(c, "Quorvin", 128, 94, 24, 4.5f, Pal.Ink, Pal.Parchment, 2, null, 2.4f);
+            Glyphs.DrawCentred(c, "Quorvin", 128, 94, 24, 4.5f, Pal.Ink, Pal.Parchment, 2, null, 0);
         }, factor: 2);
         for (int f = 0; f < 6; f++)
         {
@@ -170,7 +175,7 @@ public static partial class UiArt
                 Raven(c, 52, Pal.Ink, Pal.Gold, wing);
             }, post: p => p.HardenAlpha(40));
         }
-        b.AddSmooth("quorvinWordmark_0", 200, 48, "studio word mark \"Quorvin\"", c => Glyphs.DrawCentred(c, "Quorvin", 100, 8, 30, 5, Pal.Ink, Pal.Parchment, 2.5f, null, 3), factor: 2);
+        b.AddSmooth("quorvinWordmark_0", 200, 48, "studio word mark \"Quorvin\"", c => Glyphs.DrawCentred(c, "Quorvin", 100, 8, 30, 5, Pal.Ink, Pal.Parchment, 2.5f, null, 0), factor: 2);
     }
 
     static void TitleBg(SKCanvas c)

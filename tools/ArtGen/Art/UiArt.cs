@@ -13,10 +13,13 @@ public static partial class UiArt
 {
     public const string LetterOrder = "abcdefghijklmnopqrstuvwxyz£$€¥.";
 
+    /// <summary>Signs set beside the digits (a time's colon), in the digits' sizes: signSmall_N / signLarge_N.</summary>
+    public const string SignOrder = ":";
+
     public static void Paint(ArtBook b)
     {
         b.BeginAtlas("ui", "Interface: digitSmall_N/digitLarge_N (N the digit), letterSmall_N/letterLarge_N (N the index in "
-            + "\"abcdefghijklmnopqrstuvwxyz£$€¥.\"), timer and clock faces, cups, buttons (<name>Up, <name>Over, <name>AltUp, <name>AltOver), "
+            + "\"abcdefghijklmnopqrstuvwxyz£$€¥.\"), signSmall_N/signLarge_N (N the index in \":\"), timer and clock faces, cups, buttons (<name>Up, <name>Over, <name>AltUp, <name>AltOver), "
             + "menu panels, level select, tutorial hand, loading picture, title and studio logo.");
         Digits(b);
         Clocks(b);
@@ -29,7 +32,7 @@ public static partial class UiArt
 
     static void Char(SKCanvas c, string ch, int w, int h, float cap, float stroke, float outline, float top)
     {
-        float gw = Glyphs.Measure(ch, cap);
+        float gw = Glyphs.Measure(ch, cap, stroke, outline);
         Glyphs.Draw(c, ch, (w - gw) / 2, top, cap, stroke, Pal.White, Pal.Outline, outline);
     }
 
@@ -40,12 +43,21 @@ public static partial class UiArt
             string s = d.ToString();
             b.AddSmooth($"digitSmall_{d}", 10, 14, $"small digit {d} (white, tinted by the clock)", c => Char(c, s, 10, 14, 9.6f, 2.1f, 1.1f, 2.2f), post: p => p.HardenAlpha(70));
             b.AddSmooth($"digitLarge_{d}", 16, 22, $"large digit {d} (white, tinted by the level button)", c => Char(c, s, 16, 22, 15.5f, 3.2f, 1.6f, 3.2f), post: p => p.HardenAlpha(70));
+            b.AddSmooth($"countdownDigit_{d}", 40, 56, $"countdown digit {d} of the support card, drawn at its own size so it stays sharp (white, tinted)", c => Char(c, s, 40, 56, 42, 7, 0, 7), post: p => p.HardenAlpha(70));
         }
+        for (int i = 0; i < SignOrder.Length; i++)
+        {
+            string s = SignOrder[i].ToString();
+            b.AddSmooth($"signSmall_{i}", 10, 14, $"small sign \"{s}\", set with the small digits", c => Char(c, s, 10, 14, 9.6f, 2.1f, 1.1f, 2.2f), post: p => p.HardenAlpha(70));
+            b.AddSmooth($"signLarge_{i}", 16, 22, $"large sign \"{s}\", set with the large digits", c => Char(c, s, 16, 22, 15.5f, 3.2f, 1.6f, 3.2f), post: p => p.HardenAlpha(70));
+        }
+        // Letters share the digits' cap height and put their cap's middle where a digit's is, at the picture's
+        // centre, so a line of mixed letters and digits sits on one baseline; the boxes are taller for descenders.
         for (int i = 0; i < LetterOrder.Length; i++)
         {
             string s = LetterOrder[i].ToString();
-            b.AddSmooth($"letterSmall_{i}", 14, 18, $"small letter \"{s}\"", c => Char(c, s, 14, 18, 9.6f, 2, 1.1f, 1.6f), post: p => p.HardenAlpha(70));
-            b.AddSmooth($"letterLarge_{i}", 20, 26, $"large letter \"{s}\"", c => Char(c, s, 20, 26, 14.5f, 3, 1.5f, 2.2f), post: p => p.HardenAlpha(70));
+            b.AddSmooth($"letterSmall_{i}", 14, 22, $"small letter \"{s}\" (cap centred, as the small digits)", c => Char(c, s, 14, 22, 9.6f, 2, 1.1f, 11 - 4.8f), post: p => p.HardenAlpha(70));
+            b.AddSmooth($"letterLarge_{i}", 22, 34, $"large letter \"{s}\" (cap centred, as the large digits)", c => Char(c, s, 22, 34, 15.5f, 3.2f, 1.6f, 17 - 7.75f), post: p => p.HardenAlpha(70));
         }
     }
 
@@ -58,7 +70,6 @@ public static partial class UiArt
             using (var sh = Gfx.Vertical(3, 25, Pal.White, new SKColor(0xCC, 0xCC, 0xD2))) Gfx.RRect(c, 2.5f, 3.5f, 59, 21, 9.5f, sh);
             Gfx.Disc(c, 26.5f, 10.5f, 1.6f, Pal.Outline);
             Gfx.Disc(c, 26.5f, 17.5f, 1.6f, Pal.Outline);
-            Gfx.RRect(c, 5, 0, 7, 4, 1.5f, Pal.Outline);
         }, post: p => p.HardenAlpha(60));
         // Level button / level complete clock: stopwatch at the left, digits at -0.07, 0.13, 0.26.
         b.AddSmooth("clockFace_0", 80, 28, "clock face of level buttons and the level-complete menu: stopwatch and pill; digits at -7, +13, +26 px from the pivot", c =>

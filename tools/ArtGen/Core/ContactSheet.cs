@@ -21,7 +21,7 @@ public static class ContactSheet
         {
             int big = Math.Max(s.W, s.H);
             float scale = big <= 12 ? 4 : big <= 24 ? 3 : big <= 64 ? 2 : big < 256 ? 1 : 0.5f;
-            float lw = Glyphs.Measure(Label(s), LabelCap);
+            float lw = Glyphs.Measure(Label(s), LabelCap, 1.05f);
             int cw = Math.Max((int)(s.W * scale), (int)MathF.Ceiling(lw) + 4);
             int ch = (int)(s.H * scale) + LabelH + 2;
             cells.Add((s, scale, cw, ch, lw));
@@ -69,7 +69,7 @@ public static class ContactSheet
                         Gfx.Line(c, pvx - 2, pvy, pvx + 2, pvy, new SKColor(230, 30, 120, 200), 1, SKStrokeCap.Butt);
                         Gfx.Line(c, pvx, pvy - 2, pvx, pvy + 2, new SKColor(230, 30, 120, 200), 1, SKStrokeCap.Butt);
                     }
-                    Glyphs.Draw(c, Label(s), x + (cw - lw) / 2, y + sh + 3, LabelCap, 1.05f, Pal.Ink, tracking: 1.3f);
+                    Glyphs.Draw(c, Label(s), x + (cw - lw) / 2, y + sh + 3, LabelCap, 1.05f, Pal.Ink);
                     x += cw + Gap;
                 }
                 y += rowH + Gap;
