@@ -72,6 +72,12 @@ public sealed class DesktopWindow : Game
         _textures = new GpuTextureCache(GraphicsDevice);
         _sprites = new GpuSpriteRenderer(GraphicsDevice, _textures);
         _blit = new SpriteBatch(GraphicsDevice);
+        // MonoGame makes the GL context while its window still has its default size and gives the window our
+        // size only afterwards; a software GL (virtual displays, remote desktops) keeps the default framebuffer at
+        // the old size until its first swap, so the first frame would show only the picture's lower part with
+        // black below. One black frame presented before the window is shown settles it.
+        GraphicsDevice.Clear(XnaColor.Black);
+        GraphicsDevice.Present();
     }
 
     protected override void Update(GameTime gameTime)
