@@ -205,7 +205,8 @@ public sealed class WindowInputTests : IClassFixture<WindowInputTests.Play>
         float turned = Wrap(wheel.eulerAngles.Z - before);
         _out.WriteLine($"frames {drag.start}..{last}: the hand went {hand:0.##}° round the centre, the wheel turned {turned:0.##}°");
 
-        Assert.True(MathF.Abs(hand) > DragArc / 2, $"the hand went only {hand:0.#}° round the centre" + Where());
+        // The script goes against the clock, from below the centre round to its right.
+        Assert.True(hand > DragArc / 2, $"the hand went {hand:0.#}° round the centre, not most of {DragArc}° against the clock" + Where());
         Assert.True(MathF.Abs(turned - FingerShare * hand) <= 0.05f * MathF.Abs(hand),
             $"the hand went {hand:0.#}° round the centre and the wheel turned {turned:0.#}° (expected about {FingerShare * hand:0.#}°)" + Where());
     }
