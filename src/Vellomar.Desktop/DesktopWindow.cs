@@ -6,10 +6,11 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Vellomar.Desktop;
 
 /// <summary>
-/// The game's window. Each update polls the input and runs one engine frame (30 a second, fixed step); each draw
-/// renders the screen cameras into a render target of the logical screen size with point sampling, then shows it
-/// scaled into the window, letterboxed to keep its shape. The window opens at the logical size, or smaller on a
-/// display that cannot hold it, and may be resized.
+/// The game's window. Each update takes the input the window has received up to that moment and runs one engine
+/// frame (30 a second, fixed step); the draw that follows at once renders the screen cameras into a render target
+/// of the logical screen size with point sampling, then shows it scaled into the window, letterboxed to keep its
+/// shape. So what the hands did before a frame began is on the screen when that frame is presented. The window
+/// opens at the logical size, or smaller on a display that cannot hold it, and may be resized.
 /// </summary>
 public sealed class DesktopWindow : Game
 {
@@ -18,7 +19,7 @@ public sealed class DesktopWindow : Game
     private readonly Engine _engine;
     private readonly Func<InputFrame, bool> _runFrame;
     private readonly GraphicsDeviceManager _gdm;
-    private readonly InputPoller _input = new();
+    private InputPoller _input;
     private GpuTextureCache _textures;
     private GpuSpriteRenderer _sprites;
     private SpriteBatch _blit;
@@ -59,11 +60,24 @@ public sealed class DesktopWindow : Game
             : Letterbox.InitialWindowSize(Screen.width, Screen.height, mode.Width, mode.Height);
     }
 
+    protected override void Initialize()
+    {
+        // The window and its SDL exist from here on.
+        _input = new InputPoller();
+        base.Initialize();
+    }
+
     protected override void LoadContent()
     {
         _textures = new GpuTextureCache(GraphicsDevice);
         _sprites = new GpuSpriteRenderer(GraphicsDevice, _textures);
         _blit = new SpriteBatch(GraphicsDevice);
+        // MonoGame makes the GL context while its window still has its default size and gives the window our
+        // size only afterwards; a software GL (virtual displays, remote desktops) keeps the default framebuffer at
+        // the old size until its first swap, so the first frame would show only the picture's lower part with
+        // black below. One black frame presented before the window is shown settles it.
+        GraphicsDevice.Clear(XnaColor.Black);
+        GraphicsDevice.Present();
     }
 
     protected override void Update(GameTime gameTime)
@@ -131,6 +145,8 @@ public sealed class DesktopWindow : Game
 
     protected override void UnloadContent()
     {
+        _input?.Dispose();
+        _input = null;
         _sprites?.Dispose();
         _textures?.Dispose();
         _blit?.Dispose();

@@ -9,8 +9,6 @@ namespace Vellomar.Desktop;
 /// </summary>
 internal static class SdlClipboard
 {
-    private const string SdlLibrary = "libSDL2-2.0.so.0";
-
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int SetClipboardTextFn(byte[] utf8Text);
 
@@ -33,12 +31,8 @@ internal static class SdlClipboard
     {
         if (_looked) return _set;
         _looked = true;
-        string local = Path.Combine(AppContext.BaseDirectory, SdlLibrary);
-        if ((NativeLibrary.TryLoad(local, out var lib) || NativeLibrary.TryLoad(SdlLibrary, out lib))
-            && NativeLibrary.TryGetExport(lib, "SDL_SetClipboardText", out var fn))
-            _set = Marshal.GetDelegateForFunctionPointer<SetClipboardTextFn>(fn);
-        else
-            Log.Line("No clipboard on this desktop: sharing shows its text but cannot copy it");
+        _set = SdlLibrary.Function<SetClipboardTextFn>("SDL_SetClipboardText");
+        if (_set == null) Log.Line("No clipboard on this desktop: sharing shows its text but cannot copy it");
         return _set;
     }
 }
