@@ -48,7 +48,8 @@ public static class SceneryTemplates
     /// <summary>Foliage 1 … 16 by kind; each rustles when the girl brushes through it, so each has a trigger as large as its picture.</summary>
     public static Template[] FoliagePFs { get; } = Enumerable.Range(1, FOLIAGE_KINDS).Select(foliageKind).ToArray();
 
-    public static Template CloudOverlayPF { get; } = cloud("c");
+    // The day clouds of an evening level take on its light; night levels have clouds of their own.
+    public static Template CloudOverlayPF { get; } = cloud("c", "ec");
     public static Template CloudNightOverlayPF { get; } = cloud("nc");
 
     private static Template foliageKind(int kind) => new(Generator.FOLIAGE_MARK + kind, root =>
@@ -70,11 +71,15 @@ public static class SceneryTemplates
         root.AddComponent<TileDisplay>(d => d.sprites = looks);
     });
 
-    private static Template cloud(string art) => new(art, root =>
+    private static Template cloud(string art, string eveningArt = null) => new(art, root =>
     {
         var looks = TemplateSpriteCache.indexed(art);
         root.AddComponent<SpriteRenderer>(sr => drawn(sr, looks[0], DrawLayers.DefaultName, CLOUD_DRAW_ORDER));
-        root.AddComponent<CloudControl>(c => c.sprites = looks);
+        root.AddComponent<CloudControl>(c =>
+        {
+            c.sprites = looks;
+            if (eveningArt != null) c.eveningSprites = TemplateSpriteCache.indexed(eveningArt);
+        });
         // The faint alternative clouds dim themselves through it.
         root.AddComponent<AlphaControl>();
     });
