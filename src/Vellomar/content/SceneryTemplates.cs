@@ -16,7 +16,8 @@ public static class SceneryTemplates
 
     public const int FOLIAGE_KINDS = 16;
 
-    public static Template ImageBGPF { get; } = display("img", DrawLayers.DefaultName, PICTURE_DRAW_ORDER);
+    /// <summary>A sky picture; at a side of the level it carries the sky on beyond it, where the camera still looks.</summary>
+    public static Template ImageBGPF { get; } = display("img", DrawLayers.DefaultName, PICTURE_DRAW_ORDER, root => root.AddComponent<PictureWings>());
 
     // Walls behind the play.
     public static Template BGTilePF { get; } = display("bgTile", Layers.DRAW_ELEMENTS_BACKGROUND);
@@ -64,11 +65,12 @@ public static class SceneryTemplates
         });
     });
 
-    private static Template display(string art, string drawLayer, int order = 0) => new(art, root =>
+    private static Template display(string art, string drawLayer, int order = 0, Action<SceneObject> more = null) => new(art, root =>
     {
         var looks = TemplateSpriteCache.indexed(art);
         root.AddComponent<SpriteRenderer>(sr => drawn(sr, looks[0], drawLayer, order));
         root.AddComponent<TileDisplay>(d => d.sprites = looks);
+        more?.Invoke(root);
     });
 
     private static Template cloud(string art, string eveningArt = null) => new(art, root =>
