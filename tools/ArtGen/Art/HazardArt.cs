@@ -5,10 +5,12 @@ using Vellomar.ArtGen.Core;
 namespace Vellomar.ArtGen.Art;
 
 /// <summary>
-/// The "hazards" atlas. Every hazard has its own silhouette: broad teeth (fixed spikes), thin
-/// needles (touch spikes), one tall tooth (trigger spikes), spiked balls (moving spikes), the
-/// half-disc pendulum blade (axe), the double crescent (large axe), a round bomb with a fuse,
-/// toothed iron blocks (stompers).
+/// The "hazards" atlas. Every hazard has its own silhouette: a bold tooth (fixed spikes), twin
+/// needles (touch spikes), one tall tooth (trigger spikes), spiked balls and bars (moving
+/// spikes), the half-disc pendulum blade (axe), the double crescent (large axe), a round bomb
+/// with a lit fuse, toothed iron blocks with a warning band (stompers). And all wear the same
+/// warning, whatever the mood and whatever lies behind: the dark outline, near-white steel with
+/// a warm rim light, and a hot red-to-amber point or edge.
 /// </summary>
 public static class HazardArt
 {
@@ -20,17 +22,6 @@ public static class HazardArt
         Blades(b);
         Bombs(b);
         Stompers(b);
-    }
-
-    static void Tooth(SKCanvas c, float x0, float x1, float baseY, float tipY, SKColor light, SKColor mid, SKColor dark)
-    {
-        float mx = (x0 + x1) / 2;
-        using var tri = Gfx.Poly(x0, baseY, mx, tipY, x1, baseY);
-        Gfx.Stroke(c, tri, Pal.Outline, 1.3f);
-        Gfx.Fill(c, tri, mid);
-        using var lit = Gfx.Poly(x0 + 0.4f, baseY, mx, tipY, mx, baseY);
-        Gfx.Fill(c, lit, light);
-        Gfx.Line(c, mx + 0.4f, tipY + 2, x1 - 0.8f, baseY - 0.2f, Pal.A(dark, 0.8f), 0.6f);
     }
 
     // The inks of the hand-drawn hazards: the outline, the warm edge and the steel, and the hot tip.
@@ -46,10 +37,10 @@ public static class HazardArt
     };
 
     // Fixed spikes, pointing up, their feet on the cell's bottom edge, where the outlined edge of the wall they
-    // grow from is. Light comes from the top left; the lit and the
-    // shaded face lie far apart in lightness, and a warm rim light runs down the shaded flank inside the outline,
-    // so both flanks of the silhouette part from whatever is behind: the outline from pale ground, the lit face
-    // and the rim light from dark ground.
+    // grow from is. Light comes from the top left; the lit and the shaded face lie far apart in lightness, and a
+    // warm rim light runs down the shaded flank inside the outline, so both flanks of the silhouette part from
+    // whatever is behind: the outline from pale ground, the lit face and the rim light from dark ground. Drawn
+    // pixel by pixel: smoothed at 8 pixels, the two faces blur into one grey.
     static readonly string[] BoldTooth =
     {
         "...OO...",
@@ -213,9 +204,9 @@ public static class HazardArt
                 float lit = r > 0 ? Vector2.Dot(d / r, light) : 1;
                 if (r <= core)
                 {
+                    // An iron core, darker than its steel spikes, with a rim light on its shaded side.
                     p[x, y] = r > core - 0.9f && lit < -0.5f ? Pal.HazardRimLight
-                        : lit > 0.75f && r > core * 0.45f ? Pal.HazardEdge
-                        : lit > -0.1f ? Pal.SteelLight : Pal.SteelShade;
+                        : lit > 0.35f ? Pal.MetalMid : lit > -0.35f ? Pal.MetalDark : Pal.MetalDeep;
                     continue;
                 }
                 if (r > reach) continue;
