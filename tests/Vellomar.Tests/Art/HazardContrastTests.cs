@@ -103,6 +103,10 @@ public class HazardContrastTests : AssemblyFixture
         var (behind, poses) = Picture(xml, Pass.Behind);
         Assert.Equal(hazards.Count, poses.Count);
         Assert.NotEmpty(hazards);
+        // The level is in the mood it stands for here.
+        Assert.Equal(mood == "evening", gc.evening);
+        Assert.Equal(mood is "night" or "storm", gc.nightime);
+        Assert.Equal(mood == "storm", gc.isRaining);
 
         var readings = poses.Select(h => Measure(h.hazard.name, new[] { h.pose }, seen, blackened, behind)).Where(r => r.judged).ToList();
         Assert.True(readings.Count >= hazards.Count / 2, $"level {level} ({mood}): only {readings.Count} of {hazards.Count} hazards could be judged");
@@ -139,7 +143,7 @@ public class HazardContrastTests : AssemblyFixture
 
     /// <summary>
     /// Everything a deadly thing is seen against: the three skies and the storm's rain over the night, every
-    /// wheel face near its hub and near its rim, every wall material and the walls behind the play.
+    /// wheel face near its hub and halfway out, every wall material and the walls behind the play.
     /// </summary>
     private IEnumerable<Backdrop> Backdrops()
     {
@@ -153,9 +157,10 @@ public class HazardContrastTests : AssemblyFixture
         for (int face = 0; face < 10; face++)
         {
             string name = "wheel_" + face;
-            // The picture's centre lies off the hazard, so the hazard sits near the hub or out by the rim.
+            // The picture's centre lies off the hazard, so the hazard sits near the hub or halfway out, where the
+            // face's pattern and shading differ; a big hazard by the rim would reach past the face.
             yield return new Backdrop(name + " near its hub", at => Piece(name, at + new Vector2(0.35f, 0.25f), Layers.DRAW_DEFAULT));
-            yield return new Backdrop(name + " by its rim", at => Piece(name, at + new Vector2(-0.7f, 0.75f), Layers.DRAW_DEFAULT));
+            yield return new Backdrop(name + " halfway out", at => Piece(name, at + new Vector2(-0.7f, 0.75f), Layers.DRAW_DEFAULT));
         }
         for (int material = 0; material < 5; material++)
         {
