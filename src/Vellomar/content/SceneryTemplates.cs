@@ -16,7 +16,8 @@ public static class SceneryTemplates
 
     public const int FOLIAGE_KINDS = 16;
 
-    public static Template ImageBGPF { get; } = display("img", DrawLayers.DefaultName, PICTURE_DRAW_ORDER);
+    /// <summary>A sky picture; at a side of the level it carries the sky on beyond it, where the camera still looks.</summary>
+    public static Template ImageBGPF { get; } = display("img", DrawLayers.DefaultName, PICTURE_DRAW_ORDER, root => root.AddComponent<PictureWings>());
 
     // Walls behind the play.
     public static Template BGTilePF { get; } = display("bgTile", Layers.DRAW_ELEMENTS_BACKGROUND);
@@ -48,7 +49,8 @@ public static class SceneryTemplates
     /// <summary>Foliage 1 … 16 by kind; each rustles when the girl brushes through it, so each has a trigger as large as its picture.</summary>
     public static Template[] FoliagePFs { get; } = Enumerable.Range(1, FOLIAGE_KINDS).Select(foliageKind).ToArray();
 
-    public static Template CloudOverlayPF { get; } = cloud("c");
+    // The day clouds of an evening level take on its light; night levels have clouds of their own.
+    public static Template CloudOverlayPF { get; } = cloud("c", "ec");
     public static Template CloudNightOverlayPF { get; } = cloud("nc");
 
     private static Template foliageKind(int kind) => new(Generator.FOLIAGE_MARK + kind, root =>
@@ -63,18 +65,23 @@ public static class SceneryTemplates
         });
     });
 
-    private static Template display(string art, string drawLayer, int order = 0) => new(art, root =>
+    private static Template display(string art, string drawLayer, int order = 0, Action<SceneObject> more = null) => new(art, root =>
     {
         var looks = TemplateSpriteCache.indexed(art);
         root.AddComponent<SpriteRenderer>(sr => drawn(sr, looks[0], drawLayer, order));
         root.AddComponent<TileDisplay>(d => d.sprites = looks);
+        more?.Invoke(root);
     });
 
-    private static Template cloud(string art) => new(art, root =>
+    private static Template cloud(string art, string eveningArt = null) => new(art, root =>
     {
         var looks = TemplateSpriteCache.indexed(art);
         root.AddComponent<SpriteRenderer>(sr => drawn(sr, looks[0], DrawLayers.DefaultName, CLOUD_DRAW_ORDER));
-        root.AddComponent<CloudControl>(c => c.sprites = looks);
+        root.AddComponent<CloudControl>(c =>
+        {
+            c.sprites = looks;
+            if (eveningArt != null) c.eveningSprites = TemplateSpriteCache.indexed(eveningArt);
+        });
         // The faint alternative clouds dim themselves through it.
         root.AddComponent<AlphaControl>();
     });

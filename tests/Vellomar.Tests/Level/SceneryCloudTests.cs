@@ -6,16 +6,33 @@ namespace Vellomar.Tests.Level;
 /// <summary>Cloud overlays: placed by their top-left corner, mirrored at random, swaying about where they start.</summary>
 public class SceneryCloudTests : SceneryFixture
 {
-    private CloudControl Cloud(Vector3 topLeft, int spriteIndex)
+    private CloudControl Cloud(Vector3 topLeft, int spriteIndex, bool withEveningLooks = false)
     {
         var o = new SceneObject("c");
         o.AddComponent<SpriteRenderer>();
         o.AddComponent<AlphaControl>();
         // Six cloud pictures of different widths, so the picture shown can be told apart.
         var sprites = Enumerable.Range(0, 6).Select(i => Art(100 + 20 * i, 50, "cloud" + i)).ToArray();
-        var cloud = o.AddComponent<CloudControl>(c => c.sprites = sprites);
+        var evening = Enumerable.Range(0, 6).Select(i => Art(100 + 20 * i, 50, "eveningCloud" + i)).ToArray();
+        var cloud = o.AddComponent<CloudControl>(c =>
+        {
+            c.sprites = sprites;
+            if (withEveningLooks) c.eveningSprites = evening;
+        });
         cloud.setUp(topLeft, spriteIndex);
         return cloud;
+    }
+
+    [Theory]
+    [InlineData(false, true, 2, "cloud2")]
+    [InlineData(true, true, 2, "eveningCloud2")]
+    [InlineData(true, true, 9, "eveningCloud3")]
+    [InlineData(true, false, 4, "cloud4")]
+    public void Under_the_evening_sky_a_cloud_shows_its_evening_look_of_the_same_index(bool evening, bool hasEveningLooks, int index, string shown)
+    {
+        gc.evening = evening;
+        var cloud = Cloud(new Vector3(-1f, 1f, 0f), index, hasEveningLooks);
+        Assert.Equal(shown, cloud.GetComponent<SpriteRenderer>().sprite.name);
     }
 
     [Theory]

@@ -170,7 +170,9 @@ public static class BossArt
         // Arm from the grip down to the body.
         var arm = new SKPath(); arm.MoveTo(-6, 6); arm.CubicTo(-14, 24, -24, 36, -30, 48);
         Gfx.Stroke(c, arm, Pal.Outline, 15);
-        Gfx.Stroke(c, arm, Iron, 11);
+        // A warm rim light along both sides of the arm, so the dark iron parts from a dark wheel face or the night.
+        Gfx.Stroke(c, arm, Pal.HazardRimLight, 12);
+        Gfx.Stroke(c, arm, Iron, 7.5f);
         Gfx.Stroke(c, arm, Pal.A(IronLight, 0.6f), 3);
         Gfx.Disc(c, -14, 24, 8, Pal.Outline);
         Gfx.Disc(c, -14, 24, 6, Rust);
@@ -187,16 +189,24 @@ public static class BossArt
             jaw.Close();
             Gfx.Stroke(c, jaw, Pal.Outline, 4);
             using (var sh = Gfx.Linear(0, -12 * sgn, 0, 6 * sgn, IronLight, Iron, IronDark)) Gfx.Fill(c, jaw, sh);
+            // The jaw's edge glows hot inside its outline, from the hinge to the point.
+            c.Save();
+            c.ClipPath(jaw, SKClipOperation.Intersect, true);
+            Gfx.Stroke(c, jaw, Pal.HazardRimLight, 4.4f);
+            using (var point = Gfx.Radial(38, 2 * sgn, 12, Pal.HazardHot, Pal.HazardRed, Pal.A(Pal.HazardRed, 0))) Gfx.Disc(c, 38, 2 * sgn, 12, point);
+            c.Restore();
             for (int k = 0; k < 3; k++)
             {
                 float x = 14 + k * 7;
                 using var tooth = Gfx.Poly(x, -1 * sgn, x + 3, -1 * sgn, x + 1.5f, 3.5f * sgn);
-                Gfx.Fill(c, tooth, Pal.SteelLight);
+                Gfx.Stroke(c, tooth, Pal.Outline, 1);
+                Gfx.Fill(c, tooth, Pal.HazardEdge);
             }
             c.Restore();
         }
         Gfx.Disc(c, 0, 0, 9, Pal.Outline);
-        Shapes.Ball(c, 0, 0, 7, IronLight, Iron, IronDark);
+        Gfx.Disc(c, 0, 0, 7.6f, Pal.HazardRimLight);
+        Shapes.Ball(c, 0, 0, 6.4f, IronLight, Iron, IronDark);
         Shapes.Bolt(c, 0, 0, 2.4f, Rust);
         if (spark > 0)
             for (int i = 0; i < 5; i++)

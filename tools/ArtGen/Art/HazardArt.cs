@@ -1,13 +1,16 @@
+using System.Numerics;
 using SkiaSharp;
 using Vellomar.ArtGen.Core;
 
 namespace Vellomar.ArtGen.Art;
 
 /// <summary>
-/// The "hazards" atlas. Every hazard has its own silhouette: broad teeth (fixed spikes), thin
-/// needles (touch spikes), one tall tooth (trigger spikes), spiked balls (moving spikes), the
-/// half-disc pendulum blade (axe), the double crescent (large axe), a round bomb with a fuse,
-/// toothed iron blocks (stompers).
+/// The "hazards" atlas. Every hazard has its own silhouette: a bold tooth (fixed spikes), twin
+/// needles (touch spikes), one tall tooth (trigger spikes), spiked balls and bars (moving
+/// spikes), the half-disc pendulum blade (axe), the double crescent (large axe), a round bomb
+/// with a lit fuse, toothed iron blocks with a warning band (stompers). And all wear the same
+/// warning, whatever the mood and whatever lies behind: the dark outline, near-white steel with
+/// a warm rim light, and a hot red-to-amber point or edge.
 /// </summary>
 public static class HazardArt
 {
@@ -21,68 +24,100 @@ public static class HazardArt
         Stompers(b);
     }
 
-    static void Tooth(SKCanvas c, float x0, float x1, float baseY, float tipY, SKColor light, SKColor mid, SKColor dark)
+    // The inks of the hand-drawn hazards: the outline, the warm edge and the steel, and the hot tip.
+    static readonly Dictionary<char, SKColor> Steel = new()
     {
-        float mx = (x0 + x1) / 2;
-        using var tri = Gfx.Poly(x0, baseY, mx, tipY, x1, baseY);
-        Gfx.Stroke(c, tri, Pal.Outline, 1.3f);
-        Gfx.Fill(c, tri, mid);
-        using var lit = Gfx.Poly(x0 + 0.4f, baseY, mx, tipY, mx, baseY);
-        Gfx.Fill(c, lit, light);
-        Gfx.Line(c, mx + 0.4f, tipY + 2, x1 - 0.8f, baseY - 0.2f, Pal.A(dark, 0.8f), 0.6f);
-    }
+        ['O'] = Pal.Outline, ['E'] = Pal.HazardEdge, ['L'] = Pal.SteelLight, ['D'] = Pal.SteelShade,
+        ['W'] = Pal.HazardRimLight, ['H'] = Pal.HazardHot, ['R'] = Pal.HazardRed, ['B'] = Pal.HazardBlood, ['A'] = Pal.HazardAmber,
+    };
+
+    static readonly Dictionary<char, SKColor> Rust = new(Steel)
+    {
+        ['L'] = Pal.Mix(Pal.Copper, Pal.StoneLight, 0.55f), ['D'] = Pal.Mix(Pal.Copper, Pal.WoodDeep, 0.6f),
+    };
+
+    // Fixed spikes, pointing up, their feet on the cell's bottom edge, where the outlined edge of the wall they
+    // grow from is. Light comes from the top left; the lit and the shaded face lie far apart in lightness, and a
+    // warm rim light runs down the shaded flank inside the outline, so both flanks of the silhouette part from
+    // whatever is behind: the outline from pale ground, the lit face and the rim light from dark ground. Drawn
+    // pixel by pixel: smoothed at 8 pixels, the two faces blur into one grey.
+    static readonly string[] BoldTooth =
+    {
+        "...OO...",
+        "..OHRO..",
+        "..OHBO..",
+        ".OELDWO.",
+        ".OELDWO.",
+        "OEELLDWO",
+        "OELLDDWO",
+        "OELLDDWO",
+    };
+
+    static readonly string[] TwinTeeth =
+    {
+        ".O...O..",
+        "OHO.OHO.",
+        "ORO.ORO.",
+        "OEBOOEBO",
+        "OLWOOLWO",
+        "OLWOOLWO",
+        "OLDOOLDO",
+        "OLDOOLDO",
+    };
+
+    static readonly string[] LowTooth =
+    {
+        "........",
+        "........",
+        "...OO...",
+        "..OHRO..",
+        ".OELBWO.",
+        "OEELLDWO",
+        "OELLDDWO",
+        "OELLDDWO",
+    };
+
+    // Touch spikes: two needles on an amber collar, drawn pointing up and turned for the other three.
+    static readonly string[] Needles =
+    {
+        "..O..O..",
+        ".OHOOHO.",
+        ".OROORO.",
+        ".OLOOLO.",
+        ".OLOOLO.",
+        ".ODOODO.",
+        "OAAAAAAO",
+        "OAAAAAAO",
+    };
+
+    // The trigger spike's tall tooth, whole; it rises out of its block's top face a row at a time.
+    static readonly string[] TallTooth =
+    {
+        "...OO...",
+        "..OHRO..",
+        "..OHBO..",
+        "..OLWO..",
+        ".OELDWO.",
+        ".OELDWO.",
+        ".OELDWO.",
+        ".OELDWO.",
+    };
 
     static void Spikes(ArtBook b)
     {
-        b.AddSmooth("spike_0", 8, 8, "fixed spike: two steel teeth, pointing up (the wheel's inner spikes too)", c =>
-        {
-            Tooth(c, 0.6f, 4, 7.6f, 1, Pal.SteelLight, Pal.SteelMid, Pal.SteelDark);
-            Tooth(c, 4, 7.4f, 7.6f, 1, Pal.SteelLight, Pal.SteelMid, Pal.SteelDark);
-            Gfx.Rect(c, 0, 6.6f, 8, 1.4f, Pal.Outline, true);
-        }, post: p => p.HardenAlpha(90));
-        b.AddSmooth("spike_1", 8, 8, "fixed spike: one broad tooth", c =>
-        {
-            Tooth(c, 0.6f, 7.4f, 7.6f, 0.6f, Pal.SteelLight, Pal.SteelMid, Pal.SteelDark);
-            Gfx.Rect(c, 0, 6.6f, 8, 1.4f, Pal.Outline, true);
-        }, post: p => p.HardenAlpha(90));
-        b.AddSmooth("spike_2", 8, 8, "fixed spike: three short teeth", c =>
-        {
-            for (int i = 0; i < 3; i++) Tooth(c, 0.4f + i * 2.4f, 2.8f + i * 2.4f, 7.6f, 2.4f, Pal.SteelLight, Pal.SteelMid, Pal.SteelDark);
-            Gfx.Rect(c, 0, 6.6f, 8, 1.4f, Pal.Outline, true);
-        }, post: p => p.HardenAlpha(90));
-        b.AddSmooth("spike_3", 8, 8, "fixed spike: two rusty teeth", c =>
-        {
-            var rl = Pal.Mix(Pal.Copper, Pal.StoneLight, 0.4f);
-            Tooth(c, 0.6f, 4, 7.6f, 1.4f, rl, Pal.Copper, Pal.WoodDeep);
-            Tooth(c, 4, 7.4f, 7.6f, 0.8f, rl, Pal.Copper, Pal.WoodDeep);
-            Gfx.Rect(c, 0, 6.6f, 8, 1.4f, Pal.Outline, true);
-        }, post: p => p.HardenAlpha(90));
+        b.AddPix("spike_0", 8, 8, "fixed spike: one bold steel tooth with a hot tip, pointing up (the wheel's inner spikes and spiked pegs too)", p => p.Stamp(BoldTooth, Steel));
+        b.AddPix("spike_1", 8, 8, "fixed spike: twin steel teeth with hot tips", p => p.Stamp(TwinTeeth, Steel));
+        b.AddPix("spike_2", 8, 8, "fixed spike: one low tooth", p => p.Stamp(LowTooth, Steel));
+        b.AddPix("spike_3", 8, 8, "fixed spike: twin rusty teeth", p => p.Stamp(TwinTeeth, Rust));
 
-        // Touch spikes: bundles of needles that slide out while the finger is down.
+        // Touch spikes: twin needles that slide out while the finger is down.
         string[] dir = { "up", "right", "down", "left" };
+        var up = new Pix(8, 8);
+        up.Stamp(Needles, Steel);
         for (int d = 0; d < 4; d++)
         {
-            int turns = d;
-            b.AddPix($"spikeTouch_{d}", 8, 8, $"touch spike: twin needles pointing {dir[d]} (sprite index {d})", p =>
-            {
-                var up = new Pix(8, 8);
-                foreach (int x in new[] { 2, 5 })
-                {
-                    for (int y = 1; y < 6; y++) { up[x - 1, y] = Pal.Outline; up[x + 1, y] = Pal.Outline; up[x, y] = y < 3 ? Pal.SteelLight : Pal.SteelMid; }
-                    up[x, 0] = Pal.Outline;
-                    up[x - 1, 1] = SKColors.Transparent; up[x + 1, 1] = SKColors.Transparent;
-                    up[x, 1] = Pal.Outline; up[x, 2] = Pal.SteelLight;
-                }
-                for (int x = 0; x < 8; x++) { up[x, 6] = x == 0 || x == 7 ? Pal.Outline : Pal.HazardAmber; up[x, 7] = Pal.Outline; }
-                for (int y = 0; y < 8; y++)
-                    for (int x = 0; x < 8; x++)
-                    {
-                        // Rotate clockwise by quarter turns.
-                        int sx = x, sy = y;
-                        for (int t = 0; t < turns; t++) (sx, sy) = (sy, 7 - sx);
-                        p[x, y] = up[sx, sy];
-                    }
-            });
+            var turned = up.Turned(d);
+            b.AddPix($"spikeTouch_{d}", 8, 8, $"touch spike: twin needles pointing {dir[d]} (sprite index {d})", p => p.Stamp(turned));
         }
         // Sheath: the slot cover whose shutters part while the finger is down.
         const int sheathFrames = 6;
@@ -103,55 +138,90 @@ public static class HazardArt
             });
         }
         // Trigger spike: 8 x 16, pivot at the centre of its lower (block) cell; the tooth rises
-        // out of the block's top face into the cell above. 0 hidden, 1-6 rising, 7-11 sinking.
-        float[] len = { 0, 2, 4, 6, 8.4f, 8, 8, 6.5f, 5, 3.5f, 2, 0.8f };
-        for (int f = 0; f < len.Length; f++)
+        // out of the block's top face into the cell above, its tip first. 0 hidden (a slot in
+        // the block's face), 1-6 rising, 7-11 sinking.
+        int[] rows = { 0, 2, 4, 6, 8, 8, 8, 6, 5, 3, 2, 1 };
+        for (int f = 0; f < rows.Length; f++)
         {
-            float l = len[f];
+            int shown = rows[f];
+            bool glint = f == 5;
             string what = f == 0 ? "hidden" : f <= 6 ? $"rising, frame {f}" + (f == 6 ? " (fully up)" : "") : $"sinking, frame {f}";
-            b.AddSmooth($"spikeTrigger_f{f}", 8, 16, $"trigger spike {what} of 12; pivot at the block cell's centre", c =>
+            b.AddPix($"spikeTrigger_f{f}", 8, 16, $"trigger spike {what} of 12; pivot at the block cell's centre", p =>
             {
-                if (l <= 0) { Gfx.Line(c, 2, 8.2f, 6, 8.2f, Pal.A(Pal.SteelLight, 0.9f), 0.8f, SKStrokeCap.Butt); return; }
-                c.Save(); c.ClipRect(new SKRect(0, 0, 8, 8.6f));
-                float tip = 8.4f - l;
-                Tooth(c, 1, 7, 9.5f, Math.Max(0.6f, tip), Pal.SteelLight, Pal.SteelMid, Pal.SteelDark);
-                c.Restore();
-                if (f == 5) Gfx.Disc(c, 3.4f, 2.4f, 0.8f, Pal.White);
-            }, 0.5f, 0.25f, post: p => p.HardenAlpha(90));
+                if (shown == 0)
+                {
+                    p.Stamp(new[] { "..OLLO.." }, Steel, 0, 9);
+                    return;
+                }
+                p.Stamp(TallTooth[..shown], Steel, 0, 8 - shown);
+                if (glint) p[3, 8 - shown + 1] = Pal.White;
+            }, 0.5f, 0.25f);
         }
         // Moving spikes.
-        b.AddSmooth("spikesMove_0", 16, 16, "moving spiked ball, 2 cells", c => SpikedBall(c, 8, 8, 4.6f, 7.6f, 8), post: p => p.HardenAlpha(90));
-        b.AddSmooth("spikesMove_1", 8, 8, "moving spiked ball, 1 cell", c => SpikedBall(c, 4, 4, 2.2f, 3.8f, 6), post: p => p.HardenAlpha(90));
-        b.AddSmooth("spikesMove_2", 24, 8, "moving spiked bar, 3 cells wide", c => SpikedBar(c, 24, 8), post: p => p.HardenAlpha(90));
-        b.AddSmooth("spikesMove_3", 8, 24, "moving spiked bar, 3 cells tall", c =>
-        {
-            c.Translate(8, 0); c.RotateDegrees(90);
-            SpikedBar(c, 24, 8);
-        }, post: p => p.HardenAlpha(90));
+        b.AddPix("spikesMove_0", 16, 16, "moving spiked ball, 2 cells: eight hot-tipped spikes round an iron core", p => SpikedBall(p, 16));
+        b.AddPix("spikesMove_1", 8, 8, "moving spiked ball, 1 cell: a four-spiked mace", p => p.Stamp(SmallMace, Steel));
+        var bar = new Pix(24, 8);
+        bar.Stamp(SpikedBar, Steel);
+        b.AddPix("spikesMove_2", 24, 8, "moving spiked bar, 3 cells wide: hot-tipped teeth both sides of an iron bar", p => p.Stamp(bar));
+        var upright = bar.Turned(1);
+        b.AddPix("spikesMove_3", 8, 24, "moving spiked bar, 3 cells tall", p => p.Stamp(upright));
     }
 
-    static void SpikedBall(SKCanvas c, float cx, float cy, float r, float rs, int n)
+    static readonly string[] SmallMace =
     {
-        using var star = Gfx.Star(cx, cy, rs, r * 0.8f, n, -90);
-        Gfx.Stroke(c, star, Pal.Outline, 1.4f);
-        using (var sh = Gfx.Radial(cx - 1, cy - 1, rs, Pal.SteelLight, Pal.SteelMid, Pal.SteelDark)) Gfx.Fill(c, star, sh);
-        Gfx.Disc(c, cx, cy, r + 0.6f, Pal.Outline);
-        Shapes.Ball(c, cx, cy, r, Pal.MetalMid, Pal.MetalDark, Pal.MetalDeep);
-        Gfx.Disc(c, cx - r * 0.35f, cy - r * 0.35f, r * 0.3f, Pal.A(Pal.White, 0.8f));
-    }
+        "...OO...",
+        "..OHRO..",
+        ".OOELOO.",
+        "OHELLDRO",
+        "ORLLDDBO",
+        ".OOLDOO.",
+        "..ORBO..",
+        "...OO...",
+    };
 
-    static void SpikedBar(SKCanvas c, float w, float h)
+    static readonly string[] SpikedBar =
     {
-        for (int i = 0; i < 4; i++)
-        {
-            float x0 = 1 + i * (w - 2) / 4, x1 = x0 + (w - 2) / 4;
-            Tooth(c, x0, x1, 3, 0.3f, Pal.SteelLight, Pal.SteelMid, Pal.SteelDark);
-            c.Save(); c.Translate(0, h); c.Scale(1, -1);
-            Tooth(c, x0, x1, 3, 0.3f, Pal.SteelLight, Pal.SteelMid, Pal.SteelDark);
-            c.Restore();
-        }
-        Gfx.RRect(c, 0.2f, 2.2f, w - 0.4f, h - 4.4f, 1.2f, Pal.Outline);
-        Shapes.Plate(c, 1, 3, w - 2, h - 6, 0.8f, Pal.MetalLight, Pal.MetalMid, Pal.MetalDark, false);
+        "..OO....OO....OO....OO..",
+        ".OHRO..OHRO..OHRO..OHRO.",
+        "OELDWOOELDWOOELDWOOELDWO",
+        "OEEEEEEEEEEEEEEEEEEEEEEO",
+        "ODDDDDDDDDDDDDDDDDDDDDDO",
+        "OELDWOOELDWOOELDWOOELDWO",
+        ".ORBO..ORBO..ORBO..ORBO.",
+        "..OO....OO....OO....OO..",
+    };
+
+    /// <summary>A spiked ball pixel by pixel: a shaded core, eight tapering spikes with hot points, then the outline round it all.</summary>
+    static void SpikedBall(Pix p, int size)
+    {
+        float c = size / 2f, core = size * 0.25f, reach = size * 0.48f, hotFrom = size * 0.38f;
+        var light = Vector2.Normalize(new Vector2(-1, -1));
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                var d = new Vector2(x + 0.5f - c, y + 0.5f - c);
+                float r = d.Length();
+                float lit = r > 0 ? Vector2.Dot(d / r, light) : 1;
+                if (r <= core)
+                {
+                    // An iron core, darker than its steel spikes, with a rim light on its shaded side.
+                    p[x, y] = r > core - 0.9f && lit < -0.5f ? Pal.HazardRimLight
+                        : lit > 0.35f ? Pal.MetalMid : lit > -0.35f ? Pal.MetalDark : Pal.MetalDeep;
+                    continue;
+                }
+                if (r > reach) continue;
+                // The nearest of eight spikes, and how far across it this pixel lies.
+                float a = MathF.Atan2(d.Y, d.X), step = MathF.PI / 4;
+                float spike = MathF.Round(a / step) * step;
+                float across = MathF.Abs(r * MathF.Sin(a - spike));
+                float halfWidth = 1.5f * (reach - r) / (reach - core) + 0.25f;
+                if (across > halfWidth) continue;
+                bool litSide = MathF.Sin(a - spike) * MathF.Sin(spike - MathF.Atan2(light.Y, light.X)) <= 0;
+                p[x, y] = r >= hotFrom ? (litSide ? Pal.HazardHot : Pal.HazardRed) : litSide ? Pal.SteelLight : Pal.SteelShade;
+            }
+        p.Outline(Pal.Outline, 128);
+        int g = (int)(c - core * 0.45f);
+        p[g, g] = Pal.White;
     }
 
     static void Blades(ArtBook b)
@@ -182,8 +252,16 @@ public static class HazardArt
                 blade.Close();
                 Gfx.Stroke(c, blade, Pal.Outline, 2.4f);
                 using (var sh = Gfx.Vertical(10, 30, Pal.SteelLight, Pal.SteelMid, Pal.SteelDark)) Gfx.Fill(c, blade, sh);
-                var edge = new SKPath(); edge.MoveTo(26.5f, 27); edge.CubicTo(29, 11, 67, 11, 69.5f, 27);
-                Gfx.Stroke(c, edge, Pal.A(Pal.White, 0.9f), 1.2f);
+                // The crescent's edge glows hot, a warm glint just inside it.
+                c.Save();
+                c.ClipPath(blade, SKClipOperation.Intersect, true);
+                var rim = new SKPath(); rim.MoveTo(24, 30); rim.CubicTo(26, 8, 70, 8, 72, 30);
+                Gfx.Stroke(c, rim, Pal.HazardRed, 4.4f, true, SKStrokeCap.Butt);
+                c.Restore();
+                var edge = new SKPath(); edge.MoveTo(26.5f, 27); edge.CubicTo(29, 11.5f, 67, 11.5f, 69.5f, 27);
+                Gfx.Stroke(c, edge, Pal.HazardHot, 1.4f);
+                var glint = new SKPath(); glint.MoveTo(34, 19); glint.CubicTo(40, 15, 56, 15, 62, 19);
+                Gfx.Stroke(c, glint, Pal.HazardEdge, 1.2f);
                 Gfx.RRect(c, 42, 26, 12, 10, 2, Pal.Outline);
                 Shapes.Plate(c, 43, 27, 10, 8, 1.5f, Pal.MetalLight, Pal.MetalMid, Pal.MetalDark, false);
                 c.Restore();
@@ -210,8 +288,13 @@ public static class HazardArt
         blade.Close();
         Gfx.Stroke(c, blade, Pal.Outline, 2);
         using (var sh = Gfx.Vertical(bladeTop, bladeTop + r, mid, light)) Gfx.Fill(c, blade, sh);
-        var edge = new SKPath(); edge.AddArc(new SKRect(cx - r + 1.8f, bladeTop - r + 1.8f, cx + r - 1.8f, bladeTop + r - 1.8f), 10, 160);
-        Gfx.Stroke(c, edge, Pal.A(Pal.White, 0.95f), 1.1f);
+        // The cutting edge glows hot along the arc, with a warm glint inside it.
+        var edge = new SKPath(); edge.AddArc(new SKRect(cx - r + 1.3f, bladeTop - r + 1.3f, cx + r - 1.3f, bladeTop + r - 1.3f), 4, 172);
+        Gfx.Stroke(c, edge, Pal.HazardRed, 1.6f, true, SKStrokeCap.Butt);
+        var hot = new SKPath(); hot.AddArc(new SKRect(cx - r + 2.1f, bladeTop - r + 2.1f, cx + r - 2.1f, bladeTop + r - 2.1f), 30, 120);
+        Gfx.Stroke(c, hot, Pal.HazardHot, 1f);
+        var glint = new SKPath(); glint.AddArc(new SKRect(cx - r + 3.2f, bladeTop - r + 3.2f, cx + r - 3.2f, bladeTop + r - 3.2f), 50, 60);
+        Gfx.Stroke(c, glint, Pal.HazardEdge, 1f);
         var inner = new SKPath(); inner.AddArc(new SKRect(cx - r * 0.55f, bladeTop - r * 0.55f, cx + r * 0.55f, bladeTop + r * 0.55f), 0, 180);
         Gfx.Stroke(c, inner, Pal.A(dark, 0.7f), 1);
         // Collar where the rod meets the blade.
@@ -222,27 +305,28 @@ public static class HazardArt
 
     static void Bombs(ArtBook b)
     {
-        b.AddSmooth("bomb_0", 16, 16, "bomb: round iron shell with a painted band and its fuse (turns as it rolls)", c =>
+        b.AddSmooth("bomb_0", 16, 16, "bomb: round iron shell with a painted band and its lit fuse (turns as it rolls)", c =>
         {
             Gfx.Disc(c, 8, 9, 6.6f, Pal.Outline);
-            Shapes.Ball(c, 8, 9, 5.8f, Pal.SlateMid, Pal.SlateDark, Pal.SlateDeep);
+            Shapes.Ball(c, 8, 9, 5.8f, Pal.Mix(Pal.SlateLight, Pal.White, 0.4f), Pal.SlateLight, Pal.SlateMid);
             c.Save(); c.ClipPath(Gfx.Circle(8, 9, 5.8f), SKClipOperation.Intersect, true);
-            Gfx.Line(c, 1, 11.5f, 15, 6.5f, Pal.HazardRed, 2);
+            Gfx.Line(c, 1, 11.5f, 15, 6.5f, Pal.HazardRed, 2.2f);
             c.Restore();
             Gfx.RRect(c, 5.6f, 1.6f, 4.8f, 3.2f, 1, Pal.Outline);
             Gfx.RRect(c, 6.3f, 2.2f, 3.4f, 2, 0.8f, Pal.BrassMid);
             var fuse = new SKPath(); fuse.MoveTo(8, 2); fuse.CubicTo(8.5f, 0.4f, 10.5f, 0.6f, 11.5f, 1);
             Gfx.Stroke(c, fuse, Pal.WoodLight, 1);
-            Gfx.Disc(c, 12, 1.2f, 1.1f, Pal.HazardAmber);
-            Gfx.Disc(c, 12, 1.2f, 0.5f, Pal.White);
+            Gfx.Disc(c, 12.4f, 1.6f, 1.6f, Pal.HazardRed);
+            Gfx.Disc(c, 12.4f, 1.6f, 1.0f, Pal.HazardHot);
+            Gfx.Disc(c, 12.4f, 1.6f, 0.45f, Pal.White);
         }, post: p => p.HardenAlpha(60));
-        b.AddSmooth("bomb_1", 16, 16, "bomb overlay kept upright: its gloss and rim light", c =>
+        b.AddSmooth("bomb_1", 16, 16, "bomb overlay kept upright: its gloss and warm rim light", c =>
         {
             var gloss = new SKPath(); gloss.AddArc(new SKRect(3.6f, 4.6f, 10.4f, 11.4f), 190, 80);
-            Gfx.Stroke(c, gloss, Pal.A(Pal.White, 0.75f), 1.4f);
-            Gfx.Disc(c, 5.6f, 6.6f, 0.9f, Pal.A(Pal.White, 0.9f));
-            var rim = new SKPath(); rim.AddArc(new SKRect(2.6f, 3.6f, 13.4f, 14.4f), 20, 70);
-            Gfx.Stroke(c, rim, Pal.A(Pal.WaterLight, 0.5f), 1);
+            Gfx.Stroke(c, gloss, Pal.A(Pal.White, 0.85f), 1.4f);
+            Gfx.Disc(c, 5.6f, 6.6f, 0.9f, Pal.White);
+            var rim = new SKPath(); rim.AddArc(new SKRect(2.7f, 3.7f, 13.3f, 14.3f), 0, 120);
+            Gfx.Stroke(c, rim, Pal.HazardRimLight, 1.3f);
         });
         // Spawner: a wall box with a round hatch; frames 0-7 its warning lamp blinks, 8-10 the
         // latch turns, 11 the hatch swings open, 12-15 the bomb shows, 16 it drops, 17-19 it closes.
@@ -297,8 +381,10 @@ public static class HazardArt
 
     static void Stompers(ArtBook b)
     {
-        b.AddSmooth("stompSmall_0", 16, 16, "small stomping block: iron with teeth along its foot", c => Stomper(c, 16, 16, false), post: p => p.HardenAlpha(80));
-        b.AddSmooth("stompBig_0", 32, 32, "big stomping block: a grim iron crusher with teeth along its foot", c => Stomper(c, 32, 32, true), post: p => p.HardenAlpha(80));
+        b.AddSmooth("stompSmall_0", 16, 16, "small stomping block: iron with a warning band and hot teeth along its foot", c => Stomper(c, 16, 12, false),
+            post: p => { p.HardenAlpha(80); StompTeeth(p, SmallStompTooth, 0, 12); });
+        b.AddSmooth("stompBig_0", 32, 32, "big stomping block: a grim iron crusher with a warning band and hot teeth along its foot", c => Stomper(c, 32, 26, true),
+            post: p => { p.HardenAlpha(80); StompTeeth(p, BigStompTooth, 1, 26); });
         for (int i = 0; i < 2; i++)
         {
             bool metal = i == 1;
@@ -313,34 +399,52 @@ public static class HazardArt
         }
     }
 
-    static void Stomper(SKCanvas c, float w, float h, bool big)
+    // The teeth under a stomper, pointing down, one period of the row each.
+    static readonly string[] SmallStompTooth = { "OLWO", "OLDO", "OHRO", ".OO." };
+    static readonly string[] BigStompTooth = { "OELWO", "OLLDO", "OLDWO", ".OHO.", ".ORO.", "..O.." };
+
+    static void StompTeeth(Pix p, string[] tooth, int margin, int top)
     {
-        float teeth = big ? 5 : 3;
-        float bodyBottom = h - (big ? 6 : 4);
-        int n = big ? 6 : 4;
-        for (int i = 0; i < n; i++)
+        for (int x = margin; x + tooth[0].Length <= p.W - margin; x += tooth[0].Length)
+            p.Stamp(tooth, Steel, x, top);
+    }
+
+    static void Stomper(SKCanvas c, float w, float bodyBottom, bool big)
+    {
+        float r = big ? 3 : 2;
+        Gfx.RRect(c, 0.5f, 0.5f, w - 1, bodyBottom - 0.5f, r, Pal.Outline);
+        Shapes.Plate(c, 1.6f, 1.6f, w - 3.2f, bodyBottom - 2.7f, big ? 2.4f : 1.5f, Pal.MetalLight, Pal.MetalMid, Pal.MetalDark, big);
+        // Amber and black warning stripes along the foot: they part from any wall, face or sky behind.
+        float band = big ? 6 : 4;
+        c.Save();
+        c.ClipRect(new SKRect(1.6f, bodyBottom - 1.1f - band, w - 1.6f, bodyBottom - 1.1f));
+        Gfx.Rect(c, 0, bodyBottom - 1.1f - band, w, band, Pal.HazardAmber);
+        for (float x = -band; x < w + band; x += band)
         {
-            float x0 = 1 + i * (w - 2) / n, x1 = x0 + (w - 2) / n;
-            Tooth(c, x0, x1, bodyBottom - 1, h - 0.8f, Pal.SteelLight, Pal.SteelMid, Pal.SteelDark);
+            using var stripe = Gfx.Poly(x, bodyBottom, x + band * 0.5f, bodyBottom, x + band * 1.5f, bodyBottom - band - 2, x + band, bodyBottom - band - 2);
+            Gfx.Fill(c, stripe, Pal.Outline, false);
         }
-        c.Save(); c.Translate(0, 0);
-        Gfx.RRect(c, 0.5f, 0.5f, w - 1, bodyBottom, big ? 3 : 2, Pal.Outline);
-        Shapes.Plate(c, 1.6f, 1.6f, w - 3.2f, bodyBottom - 2.2f, big ? 2.4f : 1.5f, Pal.MetalMid, Pal.MetalDark, Pal.MetalDeep, true);
         c.Restore();
+        Gfx.Line(c, 1.6f, bodyBottom - 1.1f - band, w - 1.6f, bodyBottom - 1.1f - band, Pal.Outline, 1, SKStrokeCap.Butt);
+        // A warm rim light down the shaded side.
+        Gfx.Line(c, w - 2.2f, r + 1.5f, w - 2.2f, bodyBottom - band - 2.5f, Pal.HazardRimLight, 1, SKStrokeCap.Butt);
         if (big)
         {
-            // A scowl of rivets and a slit: it looks like it means it.
-            Gfx.Line(c, 8, 9, 13, 11, Pal.Outline, 2);
-            Gfx.Line(c, 24, 9, 19, 11, Pal.Outline, 2);
-            Gfx.Disc(c, 11, 14, 1.8f, Pal.HazardAmber);
-            Gfx.Disc(c, 21, 14, 1.8f, Pal.HazardAmber);
-            Gfx.RRect(c, 9, 18, 14, 3, 1, Pal.Outline);
+            // A scowl and glowing eyes: it looks like it means it.
+            Gfx.Line(c, 8, 7, 13, 9, Pal.Outline, 2);
+            Gfx.Line(c, 24, 7, 19, 9, Pal.Outline, 2);
+            Gfx.Disc(c, 11, 12, 2.2f, Pal.Outline);
+            Gfx.Disc(c, 21, 12, 2.2f, Pal.Outline);
+            Gfx.Disc(c, 11, 12, 1.6f, Pal.HazardHot);
+            Gfx.Disc(c, 21, 12, 1.6f, Pal.HazardHot);
+            Gfx.RRect(c, 10, 15, 12, 2.5f, 1, Pal.Outline);
         }
         else
         {
-            Gfx.Disc(c, 5.5f, 6, 1.1f, Pal.HazardAmber);
-            Gfx.Disc(c, 10.5f, 6, 1.1f, Pal.HazardAmber);
+            Gfx.Disc(c, 5.5f, 5, 1.5f, Pal.Outline);
+            Gfx.Disc(c, 10.5f, 5, 1.5f, Pal.Outline);
+            Gfx.Disc(c, 5.5f, 5, 1f, Pal.HazardHot);
+            Gfx.Disc(c, 10.5f, 5, 1f, Pal.HazardHot);
         }
-        _ = teeth;
     }
 }

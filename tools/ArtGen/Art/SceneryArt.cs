@@ -11,7 +11,7 @@ public static class SceneryArt
 {
     public static void Paint(ArtBook b)
     {
-        b.BeginAtlas("scenery", "Scenery: foliage foli1..foli16 (two looks each, _0 and _1) and foliBg1, clouds c_N (day) and nc_N (night), "
+        b.BeginAtlas("scenery", "Scenery: foliage foli1..foli16 (two looks each, _0 and _1) and foliBg1, clouds c_N (day), ec_N (evening) and nc_N (night), "
             + "the water surface (waterline_fN, dormantWater_fN; pivot top-left, the waterline at the top edge), seaFill_0 and the parallax layers.");
         Foliage(b);
         Clouds(b);
@@ -100,28 +100,50 @@ public static class SceneryArt
     static void Clouds(ArtBook b)
     {
         var sizes = new (int w, int h)[] { (160, 72), (128, 56), (192, 80), (96, 48), (144, 64), (224, 88) };
-        foreach (var (prefix, tod) in new[] { ("c", Pal.Day), ("nc", Pal.Night) })
+        foreach (var (prefix, tod) in new[] { ("c", Pal.Day), ("ec", Pal.Evening), ("nc", Pal.Night) })
             for (int i = 0; i < sizes.Length; i++)
             {
                 var (w, h) = sizes[i];
                 int k = i;
-                b.AddSmooth($"{prefix}_{i}", w, h, $"{(prefix == "c" ? "day" : "night")} cloud overlay {i} (index {i + 6} is the faint alternative)", c =>
-                {
-                    var rnd = new Rand(prefix + k);
-                    int n = 5 + w / 40;
-                    var puffs = new List<(float x, float y, float r)>();
-                    for (int p = 0; p < n; p++)
-                    {
-                        float t = (p + 0.5f) / n;
-                        float r = h * (0.22f + 0.2f * MathF.Sin(t * MathF.PI)) * rnd.Range(0.85f, 1.15f);
-                        puffs.Add((w * 0.12f + t * w * 0.76f, h * 0.62f - MathF.Sin(t * MathF.PI) * h * 0.18f + rnd.Range(-3, 3), r));
-                    }
-                    foreach (var (x, y, r) in puffs) Gfx.Disc(c, x, y + 2, r, Pal.A(tod.CloudShade, 0.9f));
-                    foreach (var (x, y, r) in puffs) Gfx.Disc(c, x, y - 1, r * 0.9f, Pal.A(tod.Cloud, 0.95f));
-                    foreach (var (x, y, r) in puffs) Gfx.Disc(c, x - r * 0.25f, y - r * 0.35f, r * 0.45f, Pal.A(Pal.White, prefix == "c" ? 0.45f : 0.15f));
-                    Gfx.Rect(c, w * 0.12f, h * 0.62f, w * 0.76f, h * 0.16f, Pal.A(tod.CloudShade, 0.9f), true);
-                }, factor: 2);
+                b.AddSmooth($"{prefix}_{i}", w, h, $"{tod.Name} cloud overlay {i} (index {i + 6} is the faint alternative)",
+                    c => Cloud(c, w, h, tod, new Rand("c" + k)), factor: 2);
             }
+    }
+
+    /// <summary>
+    /// A bank of round puffs, big in the middle and smaller towards the ends, over a flatter base of smaller ones.
+    /// The game mirrors clouds at random both ways, so it is lit from no side: a rim of shade all round, the body
+    /// in the cloud's own colour, and the light pooled in the heart of the big puffs.
+    /// </summary>
+    static void Cloud(SKCanvas c, int w, int h, Pal.TimeOfDay tod, Rand rnd)
+    {
+        int n = 5 + w / 40;
+        var puffs = new List<(float x, float y, float r)>();
+        for (int p = 0; p < n; p++)
+        {
+            float t = (p + 0.5f) / n, bulge = MathF.Sin(t * MathF.PI);
+            float r = h * (0.17f + 0.2f * bulge) * rnd.Range(0.88f, 1.12f);
+            puffs.Add((w * 0.1f + t * w * 0.8f, h * 0.52f - bulge * h * 0.12f + rnd.Range(-2, 2), r));
+        }
+        for (int p = 1; p < n - 2; p++)
+        {
+            float t = (p + 1f) / n;
+            puffs.Add((w * 0.1f + t * w * 0.8f, h * 0.6f + rnd.Range(-1.5f, 1.5f), h * rnd.Range(0.15f, 0.19f)));
+        }
+        SKPath Shape(float inset)
+        {
+            var path = new SKPath();
+            foreach (var (x, y, r) in puffs)
+                if (r > inset) path.AddCircle(x, y, r - inset);
+            return path;
+        }
+        float rim = Math.Max(1.5f, h * 0.045f);
+        using (var outer = Shape(0)) Gfx.Fill(c, outer, Pal.A(tod.CloudShade, 0.92f));
+        using (var body = Shape(rim)) Gfx.Fill(c, body, Pal.A(Pal.Mix(tod.CloudShade, tod.Cloud, 0.7f), 0.96f));
+        using (var heart = Shape(rim * 2.4f)) Gfx.Fill(c, heart, tod.Cloud);
+        foreach (var (x, y, r) in puffs.Take(n))
+            using (var glow = Gfx.Radial(x, y - r * 0.15f, r * 0.6f, Pal.A(Pal.White, tod == Pal.Night ? 0.12f : 0.4f), Pal.A(Pal.White, 0)))
+                Gfx.Disc(c, x, y - r * 0.15f, r * 0.6f, glow);
     }
 
     static void Water(ArtBook b)

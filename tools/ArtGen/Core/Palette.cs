@@ -58,6 +58,14 @@ public static class Pal
     public static readonly SKColor SteelDark = C(0x76838F);
     public static readonly SKColor HazardRed = C(0xD8453A);
     public static readonly SKColor HazardAmber = C(0xF2A23A);
+    // Every deadly thing wears the same warning: the dark outline for light backdrops, a warm white edge
+    // for dark ones and a hot red-to-amber tip that no wall, face or sky shares.
+    public static readonly SKColor HazardEdge = C(0xFFF0C4);
+    public static readonly SKColor HazardHot = C(0xFFC94A);
+    public static readonly SKColor HazardRimLight = C(0xF6C77E);
+    public static readonly SKColor HazardBlood = C(0xA3232E);
+    // The shaded face of a blade: dark enough to show on pale stone, light enough to show on a night sky.
+    public static readonly SKColor SteelShade = C(0x56606E);
 
     // The girl.
     public static readonly SKColor Hood = C(0xE0533F);

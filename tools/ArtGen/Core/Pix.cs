@@ -100,6 +100,40 @@ public sealed class Pix
             P[i] = c.WithAlpha((byte)(P[i].Alpha * c.Alpha / 255));
     }
 
+    /// <summary>
+    /// Stamps a hand-drawn pixel map with its top-left at (x0, y0): one string per row, one character per
+    /// pixel, each looked up in <paramref name="inks"/>; characters not in it ('.' by habit) are left alone.
+    /// </summary>
+    public void Stamp(string[] rows, IReadOnlyDictionary<char, SKColor> inks, int x0 = 0, int y0 = 0)
+    {
+        for (int y = 0; y < rows.Length; y++)
+            for (int x = 0; x < rows[y].Length; x++)
+                if (inks.TryGetValue(rows[y][x], out var c)) this[x0 + x, y0 + y] = c;
+    }
+
+    /// <summary>Copies another picture's pixels with its top-left at (x0, y0), straight over what is here.</summary>
+    public void Stamp(Pix src, int x0 = 0, int y0 = 0)
+    {
+        for (int y = 0; y < src.H; y++)
+            for (int x = 0; x < src.W; x++)
+                if (src[x, y].Alpha > 0) this[x0 + x, y0 + y] = src[x, y];
+    }
+
+    /// <summary>This picture turned clockwise by <paramref name="quarterTurns"/> quarter turns.</summary>
+    public Pix Turned(int quarterTurns)
+    {
+        var r = this;
+        for (int t = 0; t < (quarterTurns % 4 + 4) % 4; t++)
+        {
+            var next = new Pix(r.H, r.W);
+            for (int y = 0; y < next.H; y++)
+                for (int x = 0; x < next.W; x++)
+                    next[x, y] = r[y, r.H - 1 - x];
+            r = next;
+        }
+        return r;
+    }
+
     public void MultiplyAlpha(float f)
     {
         for (int i = 0; i < P.Length; i++)

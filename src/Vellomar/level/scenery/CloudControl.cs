@@ -22,6 +22,9 @@ public class CloudControl : BasicObject
 
     public Sprite[] sprites;
 
+    /// <summary>The same clouds in evening light, by the same index; shown instead under the evening sky.</summary>
+    public Sprite[] eveningSprites;
+
     private SceneObject _m;
     private GameController _gc;
     private float _vel;
@@ -47,8 +50,9 @@ public class CloudControl : BasicObject
             _alternative = true;
             spriteIndex -= ALTERNATIVE_FIRST_INDEX;
         }
-        if (_sr != null && sprites != null && spriteIndex >= 0 && spriteIndex < sprites.Length)
-            _sr.sprite = sprites[spriteIndex];
+        var looks = eveningSprites != null && eveningSky() ? eveningSprites : sprites;
+        if (_sr != null && looks != null && spriteIndex >= 0 && spriteIndex < looks.Length)
+            _sr.sprite = looks[spriteIndex];
 
         Vector2 size = spriteSize();
         width = size.X;
@@ -62,6 +66,14 @@ public class CloudControl : BasicObject
 
         float towardsCentre = _startPos.X < 0f ? 1f : -1f;
         _dir = new Vector2(_alternative ? -towardsCentre : towardsCentre, 0f);
+    }
+
+    /// <summary>The level's pictures are laid before its clouds, and they say whether the sky is the evening one.</summary>
+    private static bool eveningSky()
+    {
+        var m = SceneObject.FindWithTag(GameController.TAG);
+        var gc = m != null ? m.GetComponent<GameController>() : null;
+        return gc != null && gc.evening;
     }
 
     public override void Start()
