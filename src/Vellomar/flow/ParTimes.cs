@@ -35,11 +35,12 @@ public sealed class ParTimes : Behaviour
 
     private const int TIMES_PER_LEVEL = 3;
 
-    internal static readonly List<float> _bronzeTimes = new(SaveData.TOTAL_LEVELS);
-    internal static readonly List<float> _silverTimes = new(SaveData.TOTAL_LEVELS);
-    internal static readonly List<float> _goldTimes = new(SaveData.TOTAL_LEVELS);
-
-    private static bool _filled;
+    // Class-wide, as the game's rules have them: one table per game, in GameState.
+    private static GameState.ParTable table => GameState.current.parTimes;
+    internal static List<float> _bronzeTimes => table.bronzeTimes;
+    internal static List<float> _silverTimes => table.silverTimes;
+    internal static List<float> _goldTimes => table.goldTimes;
+    private static bool _filled { get => table.filled; set => table.filled = value; }
 
     public static int Count => _goldTimes.Count;
 

@@ -20,7 +20,9 @@ public static class GlyphInk
     public static (float left, float right) span(Sprite s)
     {
         if (s == null) return (0f, 0f);
-        if (Measured.TryGetValue(s, out var known)) return known;
+        // Pictures are shared by every game in the process; so is what was measured of them.
+        lock (Measured)
+            if (Measured.TryGetValue(s, out var known)) return known;
         var r = s.rect;
         int x0 = (int)r.x, y0 = (int)r.y, w = (int)r.width, h = (int)r.height;
         int first = -1, last = -1;
@@ -35,7 +37,7 @@ public static class GlyphInk
             }
         }
         var result = first < 0 ? (0f, w / s.pixelsPerUnit) : (first / s.pixelsPerUnit, (last + 1) / s.pixelsPerUnit);
-        Measured[s] = result;
+        lock (Measured) Measured[s] = result;
         return result;
     }
 }

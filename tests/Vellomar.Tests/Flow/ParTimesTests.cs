@@ -1,8 +1,13 @@
 namespace Vellomar.Tests.Flow;
 
-public class ParTimesTests
+public class ParTimesTests : IDisposable
 {
+    // The par table is class-wide game state: each test has a game of its own.
+    private readonly Platform.Engine _engine = new();
+
     public ParTimesTests() => ParTimes.Init();
+
+    public void Dispose() => _engine.Dispose();
 
     [Fact]
     public void The_table_is_filled_once_however_often_it_is_initialised()
