@@ -20,6 +20,9 @@ public sealed class Engine : IDisposable
     /// <summary>This thread's running engine (the last one made or framed here and not yet disposed), or null.</summary>
     public static Engine Current => s_current;
 
+    /// <summary>Makes an engine this thread's running one (a snapshot put back into it).</summary>
+    internal static void MakeCurrent(Engine engine) => s_current = engine;
+
     /// <summary>The running engine, for the class-wide views onto its state; none running is a fault of the caller.</summary>
     internal static Engine running => s_current ?? throw new InvalidOperationException("No engine is running on this thread");
 
@@ -75,6 +78,9 @@ public sealed class Engine : IDisposable
     public void Quit() => quitRequested = true;
 
     public int objectCount => _objects.Count;
+
+    /// <summary>Every behaviour in frame order, then those joining at the next frame (the quick state hash reads them).</summary>
+    internal IEnumerable<Behaviour> behavioursInOrder => _behaviours.Concat(_joining);
     public IEnumerable<SceneObject> allObjects => _objects.Values;
 
     // --- registry ---

@@ -67,6 +67,9 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Bodies and colliders known to the world (for diagnostics and tests).</summary>
     public int bodyCount => _bodies.Count;
+
+    /// <summary>Bodies in creation order (the quick state hash reads them).</summary>
+    internal IReadOnlyList<Rigidbody2D> bodies => _bodies;
     public int colliderCount => _colliders.Count;
 
     /// <summary>Collider pairs touching after the last step.</summary>

@@ -105,6 +105,18 @@ public sealed class RunPlayer : IDisposable
         }
     }
 
+    /// <summary>
+    /// The game as it stands between two frames — engine, game, store and the run played so far — to come back to
+    /// with <see cref="EngineSnapshot.Restore"/>: the same frames fed afterwards play exactly as they did from here.
+    /// </summary>
+    public EngineSnapshot Capture() => EngineSnapshot.Capture(_engine, _store, _loop);
+
+    /// <summary>A hash of everything <see cref="Capture"/> would keep: equal hashes, equal games.</summary>
+    public ulong StateHash() => Platform.StateHash.Of(_engine, _store, _loop);
+
+    /// <summary>Each object of the state with its own hash, to find where two games part.</summary>
+    public IReadOnlyList<string> DescribeState() => Platform.StateHash.Describe(_engine, _store, _loop);
+
     public RunOutcome outcome => new(
         level,
         GameReport.completed,

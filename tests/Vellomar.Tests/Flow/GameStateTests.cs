@@ -45,11 +45,29 @@ public sealed class GameStateTests : IDisposable
         for (int i = 0; i < SETTLE_FRAMES; i++) p.Step(default);
     }
 
+    private static void AssertSameState(IReadOnlyList<string> expected, IReadOnlyList<string> actual, string what)
+    {
+        var differences = Enumerable.Range(0, Math.Min(expected.Count, actual.Count))
+            .Where(i => expected[i] != actual[i])
+            .Take(8)
+            .Select(i => $"  {expected[i]}\n  {actual[i]}")
+            .ToList();
+        Assert.True(differences.Count == 0 && expected.Count == actual.Count,
+            $"{what}: {expected.Count} objects against {actual.Count}; first differences (fresh, then after play):\n" + string.Join("\n", differences));
+    }
+
     [Fact]
-    public void A_boot_after_a_game_played_with_water_starts_every_class_wide_value_afresh()
+    public void A_boot_after_a_game_played_with_water_is_as_fresh_as_a_boot_on_a_thread_that_never_played()
     {
         string level = EveryTileDocument();
-        var valuesAtBoot = OnThread(() =>
+        var fresh = OnThread(() =>
+        {
+            using var p = new RunPlayer(EVERY_TILE_LEVEL, SEED, level, record: false);
+            Settle(p);
+            return StateHash.Describe(p.engine);
+        });
+
+        var (afterPlay, valuesAtBoot) = OnThread(() =>
         {
             var first = new RunPlayer(EVERY_TILE_LEVEL, SEED, level, record: false);
             var drag = new WheelDrag();
@@ -70,10 +88,11 @@ public sealed class GameStateTests : IDisposable
                 GameController.isPaused, GameController.deathCount, GameReport.completed);
             Settle(again);
             first.Dispose();
-            return atBoot;
+            return (StateHash.Describe(again.engine), atBoot);
         });
 
         Assert.Equal((false, 0f, false, false, false, 0, false), valuesAtBoot);
+        AssertSameState(fresh, afterPlay, "the state after play and a new boot");
     }
 
     [Fact]
@@ -84,7 +103,7 @@ public sealed class GameStateTests : IDisposable
 
         // Side by side, frame for frame: each thread waits for the other after every frame.
         using var lockstep = new Barrier(levels.Length);
-        var together = new (RunOutcome outcome, System.Numerics.Vector3[] frames, int end)[levels.Length];
+        var together = new (RunOutcome outcome, ulong[] frames, ulong end)[levels.Length];
         var errors = new Exception[levels.Length];
         var threads = levels.Select((l, i) => new Thread(() =>
         {
@@ -117,20 +136,20 @@ public sealed class GameStateTests : IDisposable
         }
     }
 
-    /// <summary>A committed run replayed to its end: the outcome, and where the girl was after every frame.</summary>
-    private static (RunOutcome outcome, System.Numerics.Vector3[] frames, int end) Replay(int level, Barrier lockstep)
+    /// <summary>A committed run replayed to its end: the outcome, the quick state hash of every frame and the whole state's at the end.</summary>
+    private static (RunOutcome outcome, ulong[] frames, ulong end) Replay(int level, Barrier lockstep)
     {
         var run = RunRecording.Load(Path.Combine(Resources.DataRoot, XMLManager.LEVELS_FOLDER, "runs", $"level{level}.run"));
         using var p = new RunPlayer(level, int.Parse(run.Get(RunPlayer.SEED_KEY)), XMLManager.BuiltInPath(level), run, record: false);
-        var girl = new List<System.Numerics.Vector3>();
+        var hashes = new List<ulong>();
         while (!p.finished)
         {
             p.Step(default);
-            var player = GameController.instance._player;
-            girl.Add(player != null ? player.transform.position : default);
+            hashes.Add(StateHash.OfPlay(p.engine));
             lockstep?.SignalAndWait();
         }
-        return (p.outcome, girl.ToArray(), p.engine.objectCount);
+        // The engine's whole state: the player's own store lies in a folder of its own, named differently each time.
+        return (p.outcome, hashes.ToArray(), StateHash.Of(p.engine));
     }
 
     // --- every mutable static is accounted for ---
@@ -148,11 +167,14 @@ public sealed class GameStateTests : IDisposable
         ["Vellomar.Platform.Log.Captured"] = "a test's capture of the log, behind Gate",
         ["Vellomar.Platform.Log.Quiet"] = "the terminal setting of the process",
         ["Vellomar.Platform.Log.Verbose"] = "the terminal setting of the process",
+        ["Vellomar.Platform.TypePlan.Plans"] = "compiled per-type plans, concurrent",
+        ["Vellomar.Platform.TypePlan.HasReferences"] = "facts about types, concurrent",
         ["Vellomar.TemplateSpriteCache.Cache"] = "sprite lists of the shared catalogue, locked",
         ["Vellomar.GlyphInk.Measured"] = "ink spans of shared pictures, locked",
         ["Vellomar.Generator.NoObjectNames"] = "a constant set of names, never changed",
         ["Vellomar.TileVocabulary.Kinds"] = "the constant tile vocabulary, built once",
         ["Vellomar.Generator.RingTypes"] = "a constant table of ring kinds",
+        ["Vellomar.Platform.TypePlan.RuntimeContainers"] = "a constant list of the runtime's collections",
     };
 
     private static bool IsCollection(Type t) =>
