@@ -73,6 +73,13 @@ public sealed class ParTimes : Behaviour
         };
     }
 
+    /// <summary>
+    /// The same par read straight from the fixed table, with no game running: for tools and checks that judge a run
+    /// from outside it. The game itself asks <see cref="GetTime"/>.
+    /// </summary>
+    public static float ParFor(int lvl, Award award) =>
+        Table[(lvl - 1) * TIMES_PER_LEVEL + award switch { Award.BRONZE => 0, Award.SILVER => 1, _ => 2 }];
+
     /// <summary>The best cup whose par the time does not exceed (a time equal to a par earns that cup).</summary>
     public static Award GetAward(int lvl, float levelTime)
     {

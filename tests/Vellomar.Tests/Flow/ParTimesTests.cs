@@ -34,6 +34,14 @@ public class ParTimesTests : IDisposable
     }
 
     [Fact]
+    public void The_fixed_table_read_without_a_game_gives_the_pars_a_game_reads()
+    {
+        for (int level = 1; level <= 40; level++)
+            foreach (var award in new[] { ParTimes.Award.BRONZE, ParTimes.Award.SILVER, ParTimes.Award.GOLD, ParTimes.Award.NONE })
+                Assert.Equal(ParTimes.GetTime(level, award), ParTimes.ParFor(level, award));
+    }
+
+    [Fact]
     public void Every_level_asks_for_more_speed_for_a_better_cup()
     {
         for (int level = 1; level <= 40; level++)

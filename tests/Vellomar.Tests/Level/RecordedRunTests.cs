@@ -69,12 +69,6 @@ public sealed class RecordedRunTests : IDisposable
 
     private static string Hint(int level) => string.Format(SOLVE_HINT, level);
 
-    /// <summary>The level's gold par, as a game of its own reads it from its par table.</summary>
-    private static float GoldPar(int level)
-    {
-        using var game = new Platform.Engine();
-        return ParTimes.GetTime(level, ParTimes.Award.GOLD);
-    }
 
     // --- the committed proofs ---
 
@@ -116,7 +110,7 @@ public sealed class RecordedRunTests : IDisposable
             var (level, path) = r;
             // The committed document, never a designer's side file that may lie beside the data folder.
             var outcome = RunPlayer.Replay(RunRecording.Load(path), XMLManager.BuiltInPath(level));
-            float gold = GoldPar(level);
+            float gold = ParTimes.ParFor(level, ParTimes.Award.GOLD);
             if (outcome.levelChanged) return $"level {level}: the run is of another version of the level; re-solve it with {Hint(level)}";
             if (outcome.levelError != null) return $"level {level}: {outcome.levelError}";
             if (!outcome.completed) return $"level {level}: the run no longer reaches the exit ({outcome}); re-solve it with {Hint(level)}";
