@@ -51,7 +51,6 @@ public static class Program
             if (o.seed == null && int.TryParse(replay.Get(ReplaySeedKey), out int recordedSeed)) o.seed = recordedSeed;
         }
         int level = o.level ?? 0;
-        GameController.gameLevel = level;
         XMLManager.DataRoot = Resources.DataRoot;
         XMLManager.LevelFileOverride = o.levelFile;
         string levelHash = level > 0 ? LevelDocumentHash(level) : "";
@@ -65,7 +64,6 @@ public static class Program
 
         SupportCardKit.enabled = !o.noVideo;
         int seed = o.seed ?? (o.headless ? DefaultSeed : Environment.TickCount & int.MaxValue);
-        Rng.Seed(seed);
         RunRecording record = null;
         if (o.record != null)
         {
@@ -77,6 +75,7 @@ public static class Program
 
         var audio = o.headless ? new NullAudioDevice() : MonoGameAudioDevice.CreateOrSilent();
         using var engine = new Platform.Engine(audio);
+        Rng.Seed(seed);
         GameBoot.Boot(engine, level);
         var loop = new FrameLoop(engine, o.frames, replay, record);
 
@@ -127,7 +126,7 @@ public static class Program
     private static int Finish(LaunchOptions o, int frames, int exit, string state, string error)
     {
         if (error != null && !o.quietErrors) Console.Error.WriteLine("vellomar: " + error);
-        if (o.report) Console.Out.WriteLine(GameReport.Json(frames, state, error));
+        if (o.report) Console.Out.WriteLine(GameReport.Json(frames, state, error, o.level ?? 0));
         Log.Close();
         return exit;
     }

@@ -45,9 +45,14 @@ public sealed class KeyValueStore : IDisposable
         public static Entry OfString(string v) => new(ValueKind.String, 0, 0f, v);
     }
 
-    private static KeyValueStore _current;
+    // The device's store is chosen by whoever starts a game on a thread, before its engine; games on other threads
+    // keep stores of their own.
+    [ThreadStatic] private static KeyValueStore _current;
 
-    /// <summary>The store the game reads and writes; opened at boot (tests open their own on a temporary directory).</summary>
+    /// <summary>
+    /// The store this thread's game reads and writes; opened at boot (tests open their own on a temporary directory).
+    /// A boot does not choose it: it is the device's, and a fresh game reads its progress from it.
+    /// </summary>
     public static KeyValueStore Current
     {
         get => _current ?? throw new InvalidOperationException("KeyValueStore.Current has not been opened yet");

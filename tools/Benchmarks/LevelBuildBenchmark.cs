@@ -75,7 +75,6 @@ public class LevelBuildBenchmark
     public void Cleanup()
     {
         _engine.Dispose();
-        GameController.ResetStatics();
         XMLManager.LevelFileOverride = null;
         KeyValueStore.Current.Dispose();
         KeyValueStore.Current = null;

@@ -24,8 +24,8 @@ public class LevelFrameBenchmark
         _dir = Path.Combine(Path.GetTempPath(), "vellomar-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
         KeyValueStore.Current = new KeyValueStore(_dir);
-        Rng.Seed(1);
         _engine = new Platform.Engine();
+        Rng.Seed(1);
         GameBoot.Boot(_engine, level);
         for (int i = 0; i < 90; i++) _engine.Frame(default);
     }
@@ -49,7 +49,6 @@ public class LevelFrameBenchmark
     public void Cleanup()
     {
         _engine.Dispose();
-        GameController.ResetStatics();
         Directory.Delete(_dir, true);
     }
 }

@@ -65,8 +65,7 @@ public static class Program
 
     private static int Solve(SolverOptions o)
     {
-        ParTimes.Init();
-        float gold = ParTimes.GetTime(o.level, ParTimes.Award.GOLD);
+        float gold = ParTimes.ParFor(o.level, ParTimes.Award.GOLD);
         // The frames the level clock counts to just under the gold par.
         int frameLimit = (int)MathF.Floor(gold / Platform.Engine.FrameSeconds) - 1;
         string repo = Path.GetDirectoryName(Path.GetFullPath(Resources.DataRoot));

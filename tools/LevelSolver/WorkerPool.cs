@@ -4,8 +4,7 @@ using System.Diagnostics;
 namespace Vellomar.LevelSolver;
 
 /// <summary>
-/// Runs jobs on worker processes, each a copy of this tool started with <c>--worker</c>: the game keeps class-wide
-/// state, so one process can play only one level at a time, and separate processes are how the search uses every
+/// Runs jobs on worker processes, each a copy of this tool started with <c>--worker</c>, so that the search uses every
 /// core. With one worker the jobs run in this process instead.
 /// </summary>
 public sealed class WorkerPool : IDisposable

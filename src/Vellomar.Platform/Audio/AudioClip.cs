@@ -4,7 +4,7 @@ namespace Vellomar.Platform;
 /// Decoded sound: interleaved 16-bit samples at <see cref="frequency"/> frames per second. Sixteen bits is the
 /// form every device takes, so each clip is converted once on load.
 /// </summary>
-public sealed class AudioClip
+public sealed class AudioClip : ISharedResource
 {
     private readonly short[] _samples;
 

@@ -15,7 +15,31 @@ public sealed class Engine : IDisposable
     public const int MaxStepsPerFrame = 5;
     private const double StepTolerance = 1e-7;
 
-    public static Engine Current { get; private set; }
+    [ThreadStatic] private static Engine s_current;
+
+    /// <summary>This thread's running engine (the last one made or framed here and not yet disposed), or null.</summary>
+    public static Engine Current => s_current;
+
+    /// <summary>Makes an engine this thread's running one (a snapshot put back into it).</summary>
+    internal static void MakeCurrent(Engine engine) => s_current = engine;
+
+    /// <summary>The running engine, for the class-wide views onto its state; none running is a fault of the caller.</summary>
+    internal static Engine running => s_current ?? throw new InvalidOperationException("No engine is running on this thread");
+
+    internal readonly Time.Clock clock = new();
+    internal readonly Input.Hands input = new();
+    internal readonly Rng.Source random = new();
+    internal readonly SceneManager.Registry scenes = new();
+    internal readonly Screen.Size screen = new();
+    internal readonly DrawLayers.Order drawLayers = new();
+    internal readonly RenderLayers.Names renderLayers = new();
+    internal readonly Resources.Loaded loaded = new();
+
+    /// <summary>
+    /// The game's own class-wide state for this engine. The engine only keeps it: it lives and dies with the
+    /// engine, so a new engine is a fresh game too.
+    /// </summary>
+    public object gameState;
 
     private readonly Dictionary<long, SceneObject> _objects = new();
     private readonly Dictionary<SceneObject, long> _ids = new(ReferenceEqualityComparer.Instance);
@@ -37,11 +61,8 @@ public sealed class Engine : IDisposable
 
     public Engine(IAudioDevice audio = null)
     {
-        Current?.Dispose();
-        Current = this;
-        Time.Reset();
-        Input.Reset();
-        SceneManager.Reset();
+        s_current?.Dispose();
+        s_current = this;
         this.audio = audio ?? new NullAudioDevice();
         physics = new PhysicsWorld(this);
         graphics = new SceneGraphics(this);
@@ -57,6 +78,9 @@ public sealed class Engine : IDisposable
     public void Quit() => quitRequested = true;
 
     public int objectCount => _objects.Count;
+
+    /// <summary>Every behaviour in frame order, then those joining at the next frame (the quick state hash reads them).</summary>
+    internal IEnumerable<Behaviour> behavioursInOrder => _behaviours.Concat(_joining);
     public IEnumerable<SceneObject> allObjects => _objects.Values;
 
     // --- registry ---
@@ -169,7 +193,7 @@ public sealed class Engine : IDisposable
     public void Frame(in InputFrame input, float seconds = FrameSeconds)
     {
         if (_disposed) throw new ObjectDisposedException(nameof(Engine));
-        Current = this;
+        s_current = this;
         bool focusChanged = input.unfocused != Input.current.unfocused;
         Input.BeginFrame(input);
         if (focusChanged)
@@ -387,9 +411,18 @@ public sealed class Engine : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        foreach (var o in _objects.Values.Where(o => o.transform.parent == null).ToList()) DestroyNow(o);
-        physics.Dispose();
-        audio.Dispose();
-        if (Current == this) Current = null;
+        // The objects' last callbacks see this engine's state, whichever engine the thread was running.
+        var previous = s_current;
+        s_current = this;
+        try
+        {
+            foreach (var o in _objects.Values.Where(o => o.transform.parent == null).ToList()) DestroyNow(o);
+            physics.Dispose();
+            audio.Dispose();
+        }
+        finally
+        {
+            s_current = previous == this ? null : previous;
+        }
     }
 }

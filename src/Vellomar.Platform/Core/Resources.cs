@@ -5,6 +5,11 @@ namespace Vellomar.Platform;
 /// ("levels/level1" finds data/levels/level1.xml). Textures and clips are cached until
 /// <see cref="UnloadUnusedAssets"/>. A path that would leave the data folder is refused with an exception;
 /// a missing resource loads as null.
+/// <para>
+/// The data folder is the process's. The cache of loaded textures and clips is the running engine's
+/// (<see cref="Loaded"/>): a game that unloads after building a level must not change which clip objects another
+/// game's sound channels hold, so each game loads and unloads its own, and a snapshot puts the cache back too.
+/// </para>
 /// </summary>
 public static class Resources
 {
@@ -17,9 +22,15 @@ public static class Resources
     private static readonly string[] ExactOnly = Array.Empty<string>();
     private static readonly string[] AllExtensions = TextExtensions.Concat(TextureExtensions).Concat(ClipExtensions).ToArray();
 
+    private static readonly object Gate = new();
     private static string _dataRoot;
-    private static readonly Dictionary<string, Texture> Textures = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
+
+    /// <summary>One engine's loaded textures and clips, by file.</summary>
+    internal sealed class Loaded
+    {
+        public readonly Dictionary<string, Texture> textures = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    }
 
     /// <summary>
     /// The data folder. Unless set, it is found by walking up from the program's folder to the first folder holding
@@ -27,11 +38,14 @@ public static class Resources
     /// </summary>
     public static string DataRoot
     {
-        get => _dataRoot ??= FindDataRoot(AppContext.BaseDirectory);
+        get
+        {
+            lock (Gate) return _dataRoot ??= FindDataRoot(AppContext.BaseDirectory);
+        }
         set
         {
-            _dataRoot = value == null ? null : Path.TrimEndingDirectorySeparator(Path.GetFullPath(value));
-            UnloadUnusedAssets();
+            lock (Gate) _dataRoot = value == null ? null : Path.TrimEndingDirectorySeparator(Path.GetFullPath(value));
+            if (Engine.Current != null) UnloadUnusedAssets();
             // Another data folder has other art.
             Sprites.Reset();
         }
@@ -70,8 +84,9 @@ public static class Resources
     {
         string file = Resolve(path, TextureExtensions);
         if (file == null) return null;
-        if (!Textures.TryGetValue(file, out var tex))
-            Textures[file] = tex = Texture.FromPng(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file));
+        var textures = Engine.running.loaded.textures;
+        if (!textures.TryGetValue(file, out var tex))
+            textures[file] = tex = Texture.FromPng(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file));
         return tex;
     }
 
@@ -80,8 +95,9 @@ public static class Resources
     {
         string file = Resolve(path, ClipExtensions);
         if (file == null) return null;
-        if (!Clips.TryGetValue(file, out var clip))
-            Clips[file] = clip = AudioClip.FromWav(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file));
+        var clips = Engine.running.loaded.clips;
+        if (!clips.TryGetValue(file, out var clip))
+            clips[file] = clip = AudioClip.FromWav(File.ReadAllBytes(file), Path.GetFileNameWithoutExtension(file));
         return clip;
     }
 
@@ -91,11 +107,12 @@ public static class Resources
     /// <summary>The full file name a path would load, or null.</summary>
     public static string FullPath(string path) => Resolve(path, AllExtensions);
 
-    /// <summary>Forgets cached textures and clips; ones still referenced elsewhere stay alive through those references.</summary>
+    /// <summary>Forgets the running engine's cached textures and clips; ones still referenced elsewhere stay alive through those references.</summary>
     public static void UnloadUnusedAssets()
     {
-        Textures.Clear();
-        Clips.Clear();
+        var loaded = Engine.running.loaded;
+        loaded.textures.Clear();
+        loaded.clips.Clear();
     }
 
     /// <summary>

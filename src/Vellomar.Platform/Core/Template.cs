@@ -5,7 +5,7 @@ namespace Vellomar.Platform;
 /// The recipe receives the root (already named after the template) and adds children and components.
 /// Components added while a template builds wake only when the whole tree is built.
 /// </summary>
-public sealed class Template
+public sealed class Template : ISharedResource
 {
     private readonly Action<SceneObject> _build;
 

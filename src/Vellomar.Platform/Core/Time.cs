@@ -1,39 +1,55 @@
 namespace Vellomar.Platform;
 
 /// <summary>
-/// The engine's clock. Every frame advances by <see cref="Engine.FrameSeconds"/> scaled by <see cref="timeScale"/>;
+/// The running engine's clock. Every frame advances by <see cref="Engine.FrameSeconds"/> scaled by <see cref="timeScale"/>;
 /// inside a physics step <see cref="deltaTime"/> reads the step length, so the same code works in both callbacks.
+/// Each engine keeps its own clock (<see cref="Clock"/>), which starts at zero with the engine.
 /// </summary>
 public static class Time
 {
     public const float FixedStep = 0.02f;
     public const int DefaultFrameRate = 30;
 
-    internal static float frameDelta;
-    internal static float unscaledFrameDelta;
-    internal static bool inFixedStep;
+    /// <summary>One engine's clock values; the engine owns one and this class reads the running engine's.</summary>
+    internal sealed class Clock
+    {
+        public float frameDelta;
+        public float unscaledFrameDelta;
+        public bool inFixedStep;
+        public float fixedDeltaTime = FixedStep;
+        public float timeScale = 1f;
+        public float time;
+        public float fixedTime;
+        public float unscaledTime;
+        public float timeSinceLevelLoad;
+        public int frameCount;
+        public int targetFrameRate = DefaultFrameRate;
+    }
+
+    private static Clock clock => Engine.running.clock;
+
+    internal static float frameDelta { get => clock.frameDelta; set => clock.frameDelta = value; }
+    internal static float unscaledFrameDelta { get => clock.unscaledFrameDelta; set => clock.unscaledFrameDelta = value; }
+    internal static bool inFixedStep { get => clock.inFixedStep; set => clock.inFixedStep = value; }
 
     /// <summary>Seconds this frame took, scaled; the step length (scaled by nothing) inside a physics step.</summary>
-    public static float deltaTime => inFixedStep ? fixedDeltaTime : frameDelta;
-    public static float unscaledDeltaTime => unscaledFrameDelta;
-    public static float fixedDeltaTime { get; internal set; } = FixedStep;
-    public static float timeScale { get; set; } = 1f;
-    public static float time { get; internal set; }
-    public static float fixedTime { get; internal set; }
-    public static float unscaledTime { get; internal set; }
-    public static float timeSinceLevelLoad { get; internal set; }
-    public static float realtimeSinceStartup => unscaledTime;
-    public static int frameCount { get; internal set; }
-    public static int targetFrameRate { get; set; } = DefaultFrameRate;
-
-    internal static void Reset()
+    public static float deltaTime
     {
-        frameDelta = unscaledFrameDelta = 0;
-        inFixedStep = false;
-        fixedDeltaTime = FixedStep;
-        timeScale = 1f;
-        time = fixedTime = unscaledTime = timeSinceLevelLoad = 0;
-        frameCount = 0;
-        targetFrameRate = DefaultFrameRate;
+        get
+        {
+            var c = clock;
+            return c.inFixedStep ? c.fixedDeltaTime : c.frameDelta;
+        }
     }
+
+    public static float unscaledDeltaTime => clock.unscaledFrameDelta;
+    public static float fixedDeltaTime { get => clock.fixedDeltaTime; internal set => clock.fixedDeltaTime = value; }
+    public static float timeScale { get => clock.timeScale; set => clock.timeScale = value; }
+    public static float time { get => clock.time; internal set => clock.time = value; }
+    public static float fixedTime { get => clock.fixedTime; internal set => clock.fixedTime = value; }
+    public static float unscaledTime { get => clock.unscaledTime; internal set => clock.unscaledTime = value; }
+    public static float timeSinceLevelLoad { get => clock.timeSinceLevelLoad; internal set => clock.timeSinceLevelLoad = value; }
+    public static float realtimeSinceStartup => clock.unscaledTime;
+    public static int frameCount { get => clock.frameCount; internal set => clock.frameCount = value; }
+    public static int targetFrameRate { get => clock.targetFrameRate; set => clock.targetFrameRate = value; }
 }

@@ -16,9 +16,7 @@ public sealed class Camera : Component
     public const float DefaultOrthographicSize = 5f;
     private const float DegreesToRadians = MathF.PI / 180f;
 
-    private static long s_created;
-
-    internal readonly long sequence = Interlocked.Increment(ref s_created);
+    internal readonly long sequence = Engine.running.graphics.NextCameraSequence();
 
     private float _orthographicSize = DefaultOrthographicSize;
 

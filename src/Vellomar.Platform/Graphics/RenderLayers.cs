@@ -2,7 +2,8 @@ namespace Vellomar.Platform;
 
 /// <summary>
 /// The 32 numbered render layers of scene objects, named once at start-up. A camera draws the layers in
-/// its culling mask, one bit per layer.
+/// its culling mask, one bit per layer. Each engine keeps its own names (<see cref="Names"/>); only "Default"
+/// is named when an engine is made.
 /// </summary>
 public static class RenderLayers
 {
@@ -11,14 +12,15 @@ public static class RenderLayers
     public const string DefaultName = "Default";
     public const int Everything = -1;
 
-    private static readonly string[] Names = CreateNames();
-
-    private static string[] CreateNames()
+    /// <summary>One engine's layer names, by number.</summary>
+    internal sealed class Names
     {
-        var n = new string[Count];
-        n[DefaultLayer] = DefaultName;
-        return n;
+        public readonly string[] byLayer = new string[Count];
+
+        public Names() => byLayer[DefaultLayer] = DefaultName;
     }
+
+    private static string[] names => Engine.running.renderLayers.byLayer;
 
     /// <summary>Names a layer. Naming the same layer the same way again is harmless; a clash is a fault.</summary>
     public static void Define(int index, string name)
@@ -28,26 +30,23 @@ public static class RenderLayers
         int existing = NameToLayer(name);
         if (existing >= 0 && existing != index)
             throw new ArgumentException($"render layer '{name}' is already layer {existing}", nameof(name));
-        if (Names[index] != null && Names[index] != name)
-            throw new ArgumentException($"render layer {index} is already '{Names[index]}'", nameof(index));
-        Names[index] = name;
+        var n = names;
+        if (n[index] != null && n[index] != name)
+            throw new ArgumentException($"render layer {index} is already '{n[index]}'", nameof(index));
+        n[index] = name;
     }
 
     /// <summary>The layer number, or −1 for a name never defined.</summary>
     public static int NameToLayer(string name)
     {
+        var n = names;
         for (int i = 0; i < Count; i++)
-            if (Names[i] == name) return i;
+            if (n[i] == name) return i;
         return -1;
     }
 
     /// <summary>The layer's name, or an empty string for an unnamed layer.</summary>
-    public static string LayerToName(int index) => (uint)index < Count ? Names[index] ?? "" : "";
-
-    /// <summary>A copy of the names, for code (tests) that must put them back as they were.</summary>
-    internal static string[] Save() => (string[])Names.Clone();
-
-    internal static void Restore(string[] saved) => Array.Copy(saved, Names, Count);
+    public static string LayerToName(int index) => (uint)index < Count ? names[index] ?? "" : "";
 
     /// <summary>The culling mask of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] names)

@@ -8,7 +8,6 @@ public sealed class RenderTexture : Texture
 {
     // A level makes a handful of captures; a few spare targets of recent sizes are plenty.
     private const int PoolCapacity = 4;
-    private static readonly List<RenderTexture> Pool = new();
 
     public RenderTexture(int width, int height, int depthBits = 0) : base(width, height, hasAlpha: true)
     {
@@ -19,16 +18,21 @@ public sealed class RenderTexture : Texture
     public int depth { get; }
 
     /// <summary>Where <see cref="Texture.ReadPixels"/> reads from; null means the rendered screen.</summary>
-    public static RenderTexture active { get; set; }
+    public static RenderTexture active
+    {
+        get => Engine.running.graphics.activeRenderTexture;
+        set => Engine.running.graphics.activeRenderTexture = value;
+    }
 
     /// <summary>A target of this size, reused from earlier <see cref="ReleaseTemporary"/> calls when one fits.</summary>
     public static RenderTexture GetTemporary(int width, int height, int depthBits = 0)
     {
-        for (int i = Pool.Count - 1; i >= 0; i--)
+        var pool = Engine.running.graphics.renderTexturePool;
+        for (int i = pool.Count - 1; i >= 0; i--)
         {
-            var rt = Pool[i];
+            var rt = pool[i];
             if (rt.width != width || rt.height != height) continue;
-            Pool.RemoveAt(i);
+            pool.RemoveAt(i);
             Array.Clear(rt.pixels);
             return rt;
         }
@@ -37,9 +41,10 @@ public sealed class RenderTexture : Texture
 
     public static void ReleaseTemporary(RenderTexture rt)
     {
-        if (rt == null || Pool.Contains(rt)) return;
+        var pool = Engine.running.graphics.renderTexturePool;
+        if (rt == null || pool.Contains(rt)) return;
         if (active == rt) active = null;
-        if (Pool.Count == PoolCapacity) Pool.RemoveAt(0);
-        Pool.Add(rt);
+        if (pool.Count == PoolCapacity) pool.RemoveAt(0);
+        pool.Add(rt);
     }
 }

@@ -21,11 +21,22 @@ public sealed class SceneGraphics
     private readonly List<Camera> _screenCameras = new();
     private DrawItem[] _items = new DrawItem[InitialDrawCapacity];
     private Texture _screen;
+    private long _renderersMade, _camerasMade;
+
+    /// <summary>Spare capture targets of recent sizes (<see cref="RenderTexture.GetTemporary"/>).</summary>
+    internal readonly List<RenderTexture> renderTexturePool = new();
+
+    /// <summary>Where <see cref="Texture.ReadPixels"/> reads from; null means the rendered screen.</summary>
+    internal RenderTexture activeRenderTexture;
 
     // One per engine: renderers and cameras register with the engine they were created in.
     internal SceneGraphics(Engine engine) { }
 
     public int rendererCount => _renderers.Count;
+
+    internal long NextRendererSequence() => ++_renderersMade;
+
+    internal long NextCameraSequence() => ++_camerasMade;
 
     /// <summary>Live cameras in creation order.</summary>
     public IReadOnlyList<Camera> cameras => _cameras;

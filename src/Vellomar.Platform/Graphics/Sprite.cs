@@ -6,7 +6,7 @@ namespace Vellomar.Platform;
 /// A rectangle of a texture shown at <see cref="pixelsPerUnit"/> texels per world unit. The pivot is the
 /// point that sits on the owner's position, as fractions of the rectangle with (0, 0) its lower-left corner.
 /// </summary>
-public sealed class Sprite
+public sealed class Sprite : ISharedResource
 {
     public const float DefaultPixelsPerUnit = 100f;
 

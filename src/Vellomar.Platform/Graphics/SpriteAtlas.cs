@@ -9,7 +9,7 @@ namespace Vellomar.Platform;
 /// Rectangles in the index count from the PNG's top-left corner, as image editors show them; pivots are fractions
 /// from the sprite's lower-left corner. Pivot and pixels per unit may be left out (centre, 100).
 /// </summary>
-public sealed class SpriteAtlas
+public sealed class SpriteAtlas : ISharedResource
 {
     private const float DefaultPivot = 0.5f;
     private readonly Dictionary<string, Sprite> _byName;

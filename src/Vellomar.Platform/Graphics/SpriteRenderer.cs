@@ -38,10 +38,8 @@ public sealed class SpriteRenderer : Component
     /// </summary>
     public Vector2 drawSize { get; set; }
 
-    private static long s_created;
-
-    /// <summary>Creation order, the last tie-breaker of drawing.</summary>
-    internal readonly long sequence = Interlocked.Increment(ref s_created);
+    /// <summary>Creation order within the engine, the last tie-breaker of drawing.</summary>
+    internal readonly long sequence = Engine.running.graphics.NextRendererSequence();
     internal int registryIndex = -1;
 
     internal int drawLayerRank

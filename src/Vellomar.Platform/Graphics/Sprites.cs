@@ -2,43 +2,29 @@ namespace Vellomar.Platform;
 
 /// <summary>
 /// Every sprite of the game's art by name, merged from the atlases in data/art (or a folder given to
-/// <see cref="LoadFrom"/>). Loaded on first use; names must be unique across atlases.
+/// <see cref="LoadFrom"/>). Loaded on first use; names must be unique across atlases. The catalogue is the
+/// process's, shared by games on every thread; loading and swapping it are safe from any of them.
 /// </summary>
 public static class Sprites
 {
     public const string ArtFolder = "art";
     private const string IndexPattern = "*.json";
 
-    private static Dictionary<string, Sprite> _byName;
-    private static readonly List<SpriteAtlas> Atlases = new();
+    /// <summary>The catalogue as one immutable pair, swapped whole so that a reader never sees half of one.</summary>
+    private sealed record Catalogue(Dictionary<string, Sprite> byName, IReadOnlyList<SpriteAtlas> atlases);
 
-    public static IReadOnlyList<SpriteAtlas> atlases
-    {
-        get
-        {
-            EnsureLoaded();
-            return Atlases;
-        }
-    }
+    private static readonly object Gate = new();
+    private static Catalogue _catalogue;
 
-    public static int count
-    {
-        get
-        {
-            EnsureLoaded();
-            return _byName.Count;
-        }
-    }
+    public static IReadOnlyList<SpriteAtlas> atlases => Loaded().atlases;
+
+    public static int count => Loaded().byName.Count;
 
     /// <summary>The named sprite; a missing name is a content fault and throws.</summary>
     public static Sprite Get(string name) =>
         TryGet(name, out var s) ? s : throw new KeyNotFoundException($"no sprite named '{name}' in any atlas");
 
-    public static bool TryGet(string name, out Sprite sprite)
-    {
-        EnsureLoaded();
-        return _byName.TryGetValue(name ?? "", out sprite);
-    }
+    public static bool TryGet(string name, out Sprite sprite) => Loaded().byName.TryGetValue(name ?? "", out sprite);
 
     public static bool Contains(string name) => TryGet(name, out _);
 
@@ -65,20 +51,23 @@ public static class Sprites
                 loaded.Add(atlas);
             }
         }
-        Atlases.Clear();
-        Atlases.AddRange(loaded);
-        _byName = byName;
+        lock (Gate) _catalogue = new Catalogue(byName, loaded.AsReadOnly());
     }
 
     /// <summary>Forgets the catalogue; the next look-up loads it again from the data folder.</summary>
     public static void Reset()
     {
-        _byName = null;
-        Atlases.Clear();
+        lock (Gate) _catalogue = null;
     }
 
-    private static void EnsureLoaded()
+    private static Catalogue Loaded()
     {
-        if (_byName == null) LoadFrom(Path.Combine(Resources.DataRoot, ArtFolder));
+        var c = Volatile.Read(ref _catalogue);
+        if (c != null) return c;
+        lock (Gate)
+        {
+            if (_catalogue == null) LoadFrom(Path.Combine(Resources.DataRoot, ArtFolder));
+            return _catalogue;
+        }
     }
 }

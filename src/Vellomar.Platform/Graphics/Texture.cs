@@ -8,7 +8,7 @@ namespace Vellomar.Platform;
 /// bumps <see cref="version"/>; the backend re-uploads whenever the version it holds is older.
 /// A texture without alpha keeps every pixel opaque.
 /// </summary>
-public class Texture
+public class Texture : ISharedResource
 {
     /// <summary>Larger pictures than this are refused: they would not fit a GPU texture anywhere we run.</summary>
     public const int MaxSize = 16384;

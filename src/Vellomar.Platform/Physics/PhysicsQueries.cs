@@ -82,7 +82,8 @@ internal sealed class PhysicsQueries
         if (float.IsPositiveInfinity(distance)) distance = 1e6f;
         var dir = direction / len;
         _rayLength = distance;
-        _physics.world.RayCast(_closestHit, PhysicsMath.ToAether(origin), PhysicsMath.ToAether(origin + dir * distance));
+        lock (PhysicsWorld.AetherGate)
+            _physics.world.RayCast(_closestHit, PhysicsMath.ToAether(origin), PhysicsMath.ToAether(origin + dir * distance));
         var hit = _best;
         _best = default;
         return hit;

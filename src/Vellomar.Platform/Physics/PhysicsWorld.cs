@@ -21,6 +21,13 @@ public sealed class PhysicsWorld : IDisposable
 {
     public static readonly Vector2 DefaultGravity = new(0f, -9.81f);
 
+    /// <summary>
+    /// Aether 2.2 collides chain shapes through one scratch edge shared by the whole process (Contact._edge, and
+    /// ChainShape's own for ray casts), so worlds on different threads take turns at stepping and ray casting.
+    /// One world alone never waits.
+    /// </summary>
+    internal static readonly object AetherGate = new();
+
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly List<HingeJoint2D> _joints = new();
@@ -60,6 +67,9 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Bodies and colliders known to the world (for diagnostics and tests).</summary>
     public int bodyCount => _bodies.Count;
+
+    /// <summary>Bodies in creation order (the quick state hash reads them).</summary>
+    internal IReadOnlyList<Rigidbody2D> bodies => _bodies;
     public int colliderCount => _colliders.Count;
 
     /// <summary>Collider pairs touching after the last step.</summary>
@@ -112,7 +122,7 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < _joints.Count; i++) _joints[i].Sync();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].ApplyScaledGravity(_gravity);
 
-        world.Step(dt);
+        lock (AetherGate) world.Step(dt);
 
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep(dt);
         for (int i = 0; i < _joints.Count; i++) _joints[i].AfterStep();

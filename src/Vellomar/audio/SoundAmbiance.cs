@@ -33,12 +33,14 @@ public sealed class SoundAmbiance : Behaviour
     private const int STORM_DRAW_FIRST_THUNDER = 3;
     private const float BIRDS_COIN = -1f;
 
-    private static bool _inGameBG;
-    private static float _timeToNextAmbiance;
-    private static bool _storm;
+    // Class-wide, as the game's rules have them: the game's own, in GameState.
+    private static GameState.Ambiance cw => GameState.current.ambiance;
+    private static bool _inGameBG { get => cw.inGameBG; set => cw.inGameBG = value; }
+    private static float _timeToNextAmbiance { get => cw.timeToNextAmbiance; set => cw.timeToNextAmbiance = value; }
+    private static bool _storm { get => cw.storm; set => cw.storm = value; }
 
     /// <summary>Set when a lightning sound starts; the controller clears it once it has drawn the flash.</summary>
-    public static bool lightningFlash;
+    public static bool lightningFlash { get => cw.lightningFlash; set => cw.lightningFlash = value; }
 
     internal static bool inGameBG => _inGameBG;
     internal static float timeToNextAmbiance => _timeToNextAmbiance;
@@ -131,14 +133,5 @@ public sealed class SoundAmbiance : Behaviour
         _timeToNextAmbiance = clip.length + gapAfter;
         SoundManager.PlayThisAudioClip(clip, effect.ToString(), vol, pitch);
         return true;
-    }
-
-    /// <summary>Back to the values of a fresh start (tests, a full reset).</summary>
-    public static void ResetStatics()
-    {
-        _inGameBG = false;
-        _timeToNextAmbiance = 0;
-        _storm = false;
-        lightningFlash = false;
     }
 }

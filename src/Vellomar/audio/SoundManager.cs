@@ -21,8 +21,8 @@ public sealed partial class SoundManager : Behaviour
     public const string SFX_RESOURCE_FOLDER = "Audio/SFX/";
     public const string MUSIC_RESOURCE_FOLDER = "Audio/Music/";
 
-    private const float DEFAULT_FADE_SPEED = 0.05f;
-    private const float DEFAULT_FADE_TARGET = 0f;
+    internal const float DEFAULT_FADE_SPEED = 0.05f;
+    internal const float DEFAULT_FADE_TARGET = 0f;
     private const float UNMUTED_MUSIC_VOLUME = 1f;
     private const float UNMUTED_MUSIC_START = 0f;
     private const float UNMUTED_WAVES_VOLUME = 1f;
@@ -44,19 +44,20 @@ public sealed partial class SoundManager : Behaviour
         gameover = 3,
     }
 
-    // --- class-wide state ---
-    private static bool _musicFade;
-    private static float _fadeSpeed = DEFAULT_FADE_SPEED;
-    private static float _fadeTargetVol = DEFAULT_FADE_TARGET;
-    private static bool _muteSFX;
-    private static bool _muteMusic;
-    private static SoundManager _instance;
+    // --- class-wide state (the game's own, in GameState) ---
+    private static GameState.Sound cw => GameState.current.sound;
+    private static bool _musicFade { get => cw.musicFade; set => cw.musicFade = value; }
+    private static float _fadeSpeed { get => cw.fadeSpeed; set => cw.fadeSpeed = value; }
+    private static float _fadeTargetVol { get => cw.fadeTargetVol; set => cw.fadeTargetVol = value; }
+    private static bool _muteSFX { get => cw.muteSFX; set => cw.muteSFX = value; }
+    private static bool _muteMusic { get => cw.muteMusic; set => cw.muteMusic = value; }
+    private static SoundManager _instance { get => cw.instance; set => cw.instance = value; }
 
     /// <summary>The effect channels; a slot whose object was destroyed counts as empty and is refilled on demand.</summary>
-    public static readonly SceneObject[] soundChannels = new SceneObject[NUM_CHANNELS];
+    public static SceneObject[] soundChannels => cw.soundChannels;
 
     /// <summary>The music channel's object, made on the first music call and kept across scene loads.</summary>
-    public static SceneObject musicSoundObjectInstance { get; private set; }
+    public static SceneObject musicSoundObjectInstance { get => cw.musicSoundObjectInstance; private set => cw.musicSoundObjectInstance = value; }
 
     /// <summary>The live sound manager, or null (a destroyed one counts as none).</summary>
     public static SoundManager instance => _instance;
@@ -322,17 +323,4 @@ public sealed partial class SoundManager : Behaviour
     public static bool getMusicMute() => _muteMusic;
 
     public static bool getSFXMute() => _muteSFX;
-
-    /// <summary>Back to the values of a fresh start (tests, a full reset); channel objects are forgotten, not destroyed.</summary>
-    public static void ResetStatics()
-    {
-        _musicFade = false;
-        _fadeSpeed = DEFAULT_FADE_SPEED;
-        _fadeTargetVol = DEFAULT_FADE_TARGET;
-        _muteSFX = false;
-        _muteMusic = false;
-        _instance = null;
-        Array.Clear(soundChannels);
-        musicSoundObjectInstance = null;
-    }
 }

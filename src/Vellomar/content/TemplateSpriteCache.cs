@@ -5,6 +5,7 @@ namespace Vellomar;
 /// <summary>
 /// The sprite lists of templates that are cloned hundreds of times per level (walls, tiles, foliage): read once
 /// from the catalogue by <see cref="TemplateSprites"/>, and read again only when the catalogue has been reloaded.
+/// The lists are shared by every game in the process, on any thread, and never changed once made.
 /// </summary>
 public static class TemplateSpriteCache
 {
@@ -21,10 +22,12 @@ public static class TemplateSpriteCache
 
     private static Sprite[] cached(string stem, Func<Sprite[]> read)
     {
-        if (Cache.TryGetValue(stem, out var list) && Sprites.TryGet(stem + "0", out var head) && ReferenceEquals(head, list[0]))
-            return list;
+        Sprite[] list;
+        bool known;
+        lock (Cache) known = Cache.TryGetValue(stem, out list);
+        if (known && Sprites.TryGet(stem + "0", out var head) && ReferenceEquals(head, list[0])) return list;
         list = read();
-        Cache[stem] = list;
+        lock (Cache) Cache[stem] = list;
         return list;
     }
 }

@@ -60,7 +60,7 @@ public sealed class Achievements : Behaviour
     };
 
     /// <summary>Whether each achievement is unlocked, index = number − 1.</summary>
-    internal static readonly bool[] _unlocks = new bool[COUNT];
+    internal static bool[] _unlocks => GameState.current.progress.achievements;
 
     private const int STORE_UNLOCKED = 1;
     private const int STORE_LOCKED = 0;

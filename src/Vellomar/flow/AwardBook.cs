@@ -13,10 +13,10 @@ public static class AwardBook
     public const int STORE_CUP_GOLD = 3;
 
     /// <summary>Best time of each level in whole seconds; 0 means no time yet.</summary>
-    public static readonly List<float> lvlTimes = new(SaveData.TOTAL_LEVELS);
+    public static List<float> lvlTimes => GameState.current.progress.lvlTimes;
 
     /// <summary>Best cup of each level.</summary>
-    public static readonly List<GameController.Award> awards = new(SaveData.TOTAL_LEVELS);
+    public static List<GameController.Award> awards => GameState.current.progress.awards;
 
     /// <summary>Rebuilds both lists from the store (in place, so that anything holding them sees the new values).</summary>
     public static void LoadFromStore()

@@ -45,27 +45,31 @@ public sealed partial class GameController : Behaviour
         NONE = 3,
     }
 
-    // --- class-wide state ---
+    /// <summary>Deaths on a level never beaten before the skip offer may open.</summary>
+    public const int DEATHS_FOR_SKIP_MENU = 10;
+
+    // --- class-wide state (the game's own, in GameState) ---
+    private static GameState.Controller cw => GameState.current.controller;
     public static List<float> lvlTimes => AwardBook.lvlTimes;
     public static List<Award> awards => AwardBook.awards;
-    public static bool isPaused;
-    public static bool gameComplete;
-    public static bool bossComplete;
-    public static bool bossLevel;
-    public static int totalNumLevels = SaveData.TOTAL_LEVELS;
-    public static int levelUnlocked = 1;
+    public static bool isPaused { get => cw.isPaused; set => cw.isPaused = value; }
+    public static bool gameComplete { get => cw.gameComplete; set => cw.gameComplete = value; }
+    public static bool bossComplete { get => cw.bossComplete; set => cw.bossComplete = value; }
+    public static bool bossLevel { get => cw.bossLevel; set => cw.bossLevel = value; }
+    public static int totalNumLevels { get => cw.totalNumLevels; set => cw.totalNumLevels = value; }
+    public static int levelUnlocked { get => cw.levelUnlocked; set => cw.levelUnlocked = value; }
 
     /// <summary>
     /// A level this build can play: within the game's count and with a document to build it from. Levels are added
     /// over time, so one can be unlocked before its document ships; it waits, unlocked, until it does.
     /// </summary>
     public static bool levelPlayable(int level) => level >= 1 && level <= totalNumLevels && XMLManager.levelExists(level);
-    public static int gameLevel;
-    public static bool levelShared;
-    public static int hourShared;
-    public static int deathCount;
-    public static int numDeathsForSkipMenu = 10;
-    private static GameController _instance;
+    public static int gameLevel { get => cw.gameLevel; set => cw.gameLevel = value; }
+    public static bool levelShared { get => cw.levelShared; set => cw.levelShared = value; }
+    public static int hourShared { get => cw.hourShared; set => cw.hourShared = value; }
+    public static int deathCount { get => cw.deathCount; set => cw.deathCount = value; }
+    public static int numDeathsForSkipMenu { get => cw.numDeathsForSkipMenu; set => cw.numDeathsForSkipMenu = value; }
+    private static GameController _instance { get => cw.instance; set => cw.instance = value; }
 
     /// <summary>The one live controller, or null (a destroyed one counts as none).</summary>
     public static GameController instance => _instance;
@@ -102,7 +106,7 @@ public sealed partial class GameController : Behaviour
     public Vector2 tileMinLimits, tileMaxLimits;
 
     /// <summary>Why the last level could not be built, or null. The command line reports it.</summary>
-    public static string lastLevelError;
+    public static string lastLevelError { get => cw.lastLevelError; set => cw.lastLevelError = value; }
 
     public override void Awake()
     {
@@ -255,7 +259,7 @@ public sealed partial class GameController : Behaviour
     public void resetVars()
     {
         deathCount = 0;
-        numDeathsForSkipMenu = 10;
+        numDeathsForSkipMenu = DEATHS_FOR_SKIP_MENU;
         _sfxWait = FIRST_BIRD_CALL_WAIT;
         _curWheel = null;
         GirlDeathControl.exists = false;
@@ -384,19 +388,5 @@ public sealed partial class GameController : Behaviour
     {
         Log.Line("In the Game Quit called");
         engine.Quit();
-    }
-
-    /// <summary>Forgets every class-wide value (a fresh boot in tests and after a full reset).</summary>
-    public static void ResetStatics()
-    {
-        isPaused = gameComplete = bossComplete = bossLevel = levelShared = false;
-        totalNumLevels = SaveData.TOTAL_LEVELS;
-        levelUnlocked = 1;
-        gameLevel = 0;
-        hourShared = 0;
-        deathCount = 0;
-        numDeathsForSkipMenu = 10;
-        lastLevelError = null;
-        _instance = null;
     }
 }

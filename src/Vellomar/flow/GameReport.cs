@@ -10,34 +10,32 @@ public static class GameReport
     public static readonly string[] StateNames =
         { "TITLE_MENU", "IN_GAME", "GAME_OVER", "LEVEL_COMPLETE", "LEVEL_SELECT", "CREDITS", "SCORES" };
 
+    private static GameState.Report cw => GameState.current.report;
+
     /// <summary>Set when the level is won: the player reaches the exit, or beats the boss.</summary>
-    public static bool completed;
+    public static bool completed { get => cw.completed; set => cw.completed = value; }
     /// <summary>Seconds the finished run took, as the level clock counted them.</summary>
-    public static float completedTime;
-    public static GameController.Award completedCup = GameController.Award.NONE;
+    public static float completedTime { get => cw.completedTime; set => cw.completedTime = value; }
+    public static GameController.Award completedCup { get => cw.completedCup; set => cw.completedCup = value; }
 
-    public static void Reset()
+    /// <param name="levelIfNoGame">The level to name when no game is running on this thread (a run refused before it began).</param>
+    public static string Json(int frames, string stateOverride = null, string error = null, int levelIfNoGame = 0)
     {
-        completed = false;
-        completedTime = 0;
-        completedCup = GameController.Award.NONE;
-    }
-
-    public static string Json(int frames, string stateOverride = null, string error = null)
-    {
-        var gc = GameController.instance;
+        bool running = Engine.Current != null;
+        var gc = running ? GameController.instance : null;
         string state = stateOverride ?? (gc == null ? "NONE"
             : gc.state >= 0 && gc.state < StateNames.Length ? StateNames[gc.state] : gc.state.ToString(CultureInfo.InvariantCulture));
-        float time = completed ? completedTime : Time.timeSinceLevelLoad;
+        bool done = running && completed;
+        float time = !running ? 0f : done ? completedTime : Time.timeSinceLevelLoad;
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.Append("{\"level\":").Append(GameController.gameLevel.ToString(c))
+        sb.Append("{\"level\":").Append((running ? GameController.gameLevel : levelIfNoGame).ToString(c))
           .Append(",\"state\":\"").Append(state).Append('"')
-          .Append(",\"completed\":").Append(completed ? "true" : "false")
+          .Append(",\"completed\":").Append(done ? "true" : "false")
           .Append(",\"time\":").Append(MathF.Round(time, 3).ToString("0.###", c))
-          .Append(",\"deaths\":").Append(GameController.deathCount.ToString(c))
+          .Append(",\"deaths\":").Append((running ? GameController.deathCount : 0).ToString(c))
           .Append(",\"frames\":").Append(frames.ToString(c))
-          .Append(",\"cup\":\"").Append(completedCup.ToString()).Append('"');
+          .Append(",\"cup\":\"").Append((running ? completedCup : GameController.Award.NONE).ToString()).Append('"');
         if (error != null) sb.Append(",\"error\":\"").Append(Escape(error)).Append('"');
         sb.Append('}');
         return sb.ToString();

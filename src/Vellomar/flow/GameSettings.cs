@@ -22,7 +22,7 @@ public sealed class GameSettings : Behaviour
         web = 2,
     }
 
-    private static GameSettings _instance;
+    private static GameSettings _instance { get => GameState.current.overlays.settings; set => GameState.current.overlays.settings = value; }
 
     public static GameSettings instance => _instance;
 

@@ -35,11 +35,12 @@ public sealed class ParTimes : Behaviour
 
     private const int TIMES_PER_LEVEL = 3;
 
-    internal static readonly List<float> _bronzeTimes = new(SaveData.TOTAL_LEVELS);
-    internal static readonly List<float> _silverTimes = new(SaveData.TOTAL_LEVELS);
-    internal static readonly List<float> _goldTimes = new(SaveData.TOTAL_LEVELS);
-
-    private static bool _filled;
+    // Class-wide, as the game's rules have them: one table per game, in GameState.
+    private static GameState.ParTable table => GameState.current.parTimes;
+    internal static List<float> _bronzeTimes => table.bronzeTimes;
+    internal static List<float> _silverTimes => table.silverTimes;
+    internal static List<float> _goldTimes => table.goldTimes;
+    private static bool _filled { get => table.filled; set => table.filled = value; }
 
     public static int Count => _goldTimes.Count;
 
@@ -71,6 +72,13 @@ public sealed class ParTimes : Behaviour
             _ => _goldTimes[lvl - 1],
         };
     }
+
+    /// <summary>
+    /// The same par read straight from the fixed table, with no game running: for tools and checks that judge a run
+    /// from outside it. The game itself asks <see cref="GetTime"/>.
+    /// </summary>
+    public static float ParFor(int lvl, Award award) =>
+        Table[(lvl - 1) * TIMES_PER_LEVEL + award switch { Award.BRONZE => 0, Award.SILVER => 1, _ => 2 }];
 
     /// <summary>The best cup whose par the time does not exceed (a time equal to a par earns that cup).</summary>
     public static Award GetAward(int lvl, float levelTime)

@@ -8,7 +8,9 @@ namespace Vellomar;
 /// <c>Vellomar.Desktop --replay … --headless</c> plays are the same run frame for frame. It can record the input it
 /// is fed, with the header a run file needs to be replayed later.
 /// <para>
-/// The game keeps class-wide state, so only one player may be alive at a time; dispose it before the next.
+/// Each player has an engine of its own and so a game of its own; players on different threads run side by side.
+/// The game's class-wide names read the running engine of the calling thread, so on one thread only the player
+/// made last is alive: a new one ends the engine of the one before.
 /// </para>
 /// </summary>
 public sealed class RunPlayer : IDisposable
@@ -28,6 +30,7 @@ public sealed class RunPlayer : IDisposable
     private readonly string _storeDir;
     private readonly KeyValueStore _store;
     private readonly bool _replaying;
+    private readonly string _levelFile;
     private bool _disposed;
 
     public readonly int level;
@@ -42,18 +45,16 @@ public sealed class RunPlayer : IDisposable
     {
         this.level = level;
         this.seed = seed;
+        _levelFile = levelFile;
         _storeDir = Path.Combine(Path.GetTempPath(), STORE_DIR_PREFIX + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_storeDir);
         _store = new KeyValueStore(_storeDir);
         KeyValueStore.Current = _store;
 
-        GameController.gameLevel = level;
         XMLManager.DataRoot = Resources.DataRoot;
         XMLManager.LevelFileOverride = levelFile;
         levelHash = level > 0 ? LevelDocumentHash.OfLevel(level) : "";
         SupportCardKit.enabled = true;
-        GameReport.Reset();
-        Rng.Seed(seed);
 
         if (record)
         {
@@ -63,6 +64,7 @@ public sealed class RunPlayer : IDisposable
             _record.header[HASH_KEY] = levelHash;
         }
         _engine = new Platform.Engine(new NullAudioDevice());
+        Rng.Seed(seed);
         GameBoot.Boot(_engine, level);
         _replaying = replay != null;
         _loop = new FrameLoop(_engine, 0, replay, _record);
@@ -102,6 +104,18 @@ public sealed class RunPlayer : IDisposable
             if (levelError != null) break;
         }
     }
+
+    /// <summary>
+    /// The game as it stands between two frames — engine, game, store and the run played so far — to come back to
+    /// with <see cref="EngineSnapshot.Restore"/>: the same frames fed afterwards play exactly as they did from here.
+    /// </summary>
+    public EngineSnapshot Capture() => EngineSnapshot.Capture(_engine, _store, _loop);
+
+    /// <summary>A hash of everything <see cref="Capture"/> would keep: equal hashes, equal games.</summary>
+    public ulong StateHash() => Platform.StateHash.Of(_engine, _store, _loop);
+
+    /// <summary>Each object of the state with its own hash, to find where two games part.</summary>
+    public IReadOnlyList<string> DescribeState() => Platform.StateHash.Describe(_engine, _store, _loop);
 
     public RunOutcome outcome => new(
         level,
@@ -143,8 +157,8 @@ public sealed class RunPlayer : IDisposable
         if (_disposed) return;
         _disposed = true;
         _engine.Dispose();
-        GameController.ResetStatics();
-        XMLManager.LevelFileOverride = null;
+        // A player made after this one on the same thread may have chosen another file: that one stays.
+        if (XMLManager.LevelFileOverride == _levelFile) XMLManager.LevelFileOverride = null;
         _store.Dispose();
         if (KeyValueStore.HasCurrent && KeyValueStore.Current == _store) KeyValueStore.Current = null;
         try { Directory.Delete(_storeDir, true); }

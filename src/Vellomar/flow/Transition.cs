@@ -35,7 +35,7 @@ public sealed class Transition : Behaviour, ITransition
         FADE_OUT,
     }
 
-    private static Transition _instance;
+    private static Transition _instance { get => GameState.current.overlays.transition; set => GameState.current.overlays.transition = value; }
 
     private SpriteRenderer _sr;
     private float _alpha;
@@ -198,7 +198,4 @@ public sealed class Transition : Behaviour, ITransition
         var view = new ScreenView(cam);
         _sr.drawSize = new Vector2(view.width * COVER_VIEWS, view.height * COVER_VIEWS);
     }
-
-    /// <summary>Forgets the class-wide overlay (a fresh engine in tests).</summary>
-    public static void ResetStatics() => _instance = null;
 }

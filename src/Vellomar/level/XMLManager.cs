@@ -30,11 +30,22 @@ public static class XMLManager
     private const float ANGLE_CODE_2 = -180f;
     private const float ANGLE_CODE_3 = 90f;
 
-    /// <summary>The game's data folder (holding levels/level1.xml …); designers' side files live in a "levels" folder beside it.</summary>
-    public static string DataRoot = Path.Combine(AppContext.BaseDirectory, "data");
+    // Both are chosen by whoever starts a game on a thread, before its engine; a boot only reads them.
+    [ThreadStatic] private static string _dataRoot;
+    [ThreadStatic] private static string _levelFileOverride;
+
+    /// <summary>
+    /// The game's data folder (holding levels/level1.xml …), the engine's own until set; designers' side files live in
+    /// a "levels" folder beside it.
+    /// </summary>
+    public static string DataRoot
+    {
+        get => _dataRoot ?? Resources.DataRoot;
+        set => _dataRoot = value;
+    }
 
     /// <summary>A document to play in place of whichever level is asked for (the designers' --level-file); wins over both other sources.</summary>
-    public static string LevelFileOverride;
+    public static string LevelFileOverride { get => _levelFileOverride; set => _levelFileOverride = value; }
 
     /// <summary>The built-in document of a level.</summary>
     public static string BuiltInPath(int level) => Path.Combine(DataRoot, LEVELS_FOLDER, FileName(level));

@@ -17,10 +17,10 @@ public class WaterControl : BasicObject
     public bool controller;
 
     /// <summary>The surface is sinking, for every piece of the row.</summary>
-    public static bool lowering;
+    public static bool lowering { get => GameState.current.water.lowering; set => GameState.current.water.lowering = value; }
 
     /// <summary>The surface height while sinking; splashes ride down with it.</summary>
-    public static float curY;
+    public static float curY { get => GameState.current.water.curY; set => GameState.current.water.curY = value; }
 
     private GameController _gc;
     private float _targetY;
@@ -31,13 +31,6 @@ public class WaterControl : BasicObject
     private bool _sinking;
 
     public float targetY => _targetY;
-
-    /// <summary>Back to a level without sinking water, for a fresh engine.</summary>
-    public static void ResetStatics()
-    {
-        lowering = false;
-        curY = 0f;
-    }
 
     public override void Start()
     {

@@ -36,7 +36,7 @@ public sealed class CameraControl : Behaviour
     private const float SHAKE_AMPLITUDE_PER_SECOND = 0.1f;
     private const float SHAKE_X_STEP = 0.01f;
 
-    private static CameraControl _main;
+    private static CameraControl _main { get => GameState.current.player.camera; set => GameState.current.player.camera = value; }
 
     /// <summary>The camera's position on the last frame without a shake: the base of shakes; read by the parallax layers.</summary>
     public Vector3 pos;
@@ -255,7 +255,4 @@ public sealed class CameraControl : Behaviour
     }
 
     private static float randomStep() => Utils.randomDistribution(-1, 1, 1);
-
-    /// <summary>Forgets the class-wide camera (tests).</summary>
-    public static void ResetStatics() => _main = null;
 }

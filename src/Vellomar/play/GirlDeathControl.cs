@@ -30,7 +30,7 @@ public sealed class GirlDeathControl : Behaviour
     public const string NO_VIDEO_LINE = "Pardon me but no ad is avail";
 
     /// <summary>A death is under way: set when the figure is set up, cleared when the new girl is in.</summary>
-    public static bool exists;
+    public static bool exists { get => GameState.current.player.deathExists; set => GameState.current.player.deathExists = value; }
 
     public Sprite[] sprites;
     public int fps = DEFAULT_FPS;
@@ -53,8 +53,6 @@ public sealed class GirlDeathControl : Behaviour
     public int frameIndex => _index;
     public Vector3 targetPos => _targetPos;
     public bool wheelResetStarted => _wheelResetStarted;
-
-    public static void ResetStatics() => exists = false;
 
     public override void Awake()
     {

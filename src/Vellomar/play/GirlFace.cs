@@ -49,7 +49,7 @@ public sealed class GirlFace : Behaviour
         SoundManager.SFXTypes.boy_get_up_3, SoundManager.SFXTypes.boy_get_up_4,
     };
 
-    private static State _state = State.NORM;
+    private static State _state { get => GameState.current.player.face; set => GameState.current.player.face = value; }
 
     public Sprite[] normAnim, normIdleDownAnim, normIdleLeftAnim, normIdleRightAnim, normIdleCWAnim, normIdleUpAnim,
         tuckInAnim, tuckOutAnim, ouchAnim, ouchMiniAnim, blinkAnim, yawnAnim, shoutAnim, shakeAnim, lookAnim;
@@ -72,8 +72,6 @@ public sealed class GirlFace : Behaviour
     public int frameIndex => _index;
     public bool animComplete => _animComplete;
     public float timeSinceChange => _timeSinceChange;
-
-    public static void ResetStatics() => _state = State.NORM;
 
     public override void Awake()
     {

@@ -31,33 +31,36 @@ public sealed class InputHandler : Behaviour
     private const Keys TURN_LEFT_KEYS = Keys.Left | Keys.A | Keys.PadLeftShoulder | Keys.PadLeft;
     private const Keys TURN_RIGHT_KEYS = Keys.Right | Keys.D | Keys.PadRightShoulder | Keys.PadRight;
 
-    private static InputHandler _instance;
+    // Class-wide, as the game's rules have them: the game's own, in GameState.
+    private static GameState.Touch cw => GameState.current.touch;
+    private static InputHandler _instance { get => cw.instance; set => cw.instance = value; }
 
     /// <summary>The primary pointer (on a phone the first finger) is pressed.</summary>
-    public static bool touchDown;
+    public static bool touchDown { get => cw.touchDown; set => cw.touchDown = value; }
 
     /// <summary>World position of the pointer, recomputed every frame whether pressed or not.</summary>
-    public static Vector3 touchPos;
+    public static Vector3 touchPos { get => cw.touchPos; set => cw.touchPos = value; }
 
     /// <summary>The position of the frame before the press began.</summary>
-    public static Vector3 touchStart;
+    public static Vector3 touchStart { get => cw.touchStart; set => cw.touchStart = value; }
 
     /// <summary>The position of the frame before the press began, and again of the frame before it ended.</summary>
-    public static Vector3 touchEnd;
+    public static Vector3 touchEnd { get => cw.touchEnd; set => cw.touchEnd = value; }
 
     /// <summary>Seconds the current press has lasted; exactly 0 on the frame of the press.</summary>
-    public static float touchDuration;
+    public static float touchDuration { get => cw.touchDuration; set => cw.touchDuration = value; }
 
     /// <summary>
     /// The held turn, −1..1, positive counter-clockwise; 0 while the pointer is down or nothing is held.
     /// A wheel turns its finger angle by <see cref="TURN_DEGREES_PER_SECOND"/> × this per second.
     /// </summary>
-    public static float turnAxis;
+    public static float turnAxis { get => cw.turnAxis; set => cw.turnAxis = value; }
 
     /// <summary>Seconds the current turn has been held; exactly 0 on its first frame, like <see cref="touchDuration"/>.</summary>
-    public static float turnDuration;
+    public static float turnDuration { get => cw.turnDuration; set => cw.turnDuration = value; }
 
-    private static float _touchStartTime, _touchEndTime;
+    private static float _touchStartTime { get => cw.touchStartTime; set => cw.touchStartTime = value; }
+    private static float _touchEndTime { get => cw.touchEndTime; set => cw.touchEndTime = value; }
 
     /// <summary>The one live input handler, or null.</summary>
     public static InputHandler instance => _instance;
@@ -91,7 +94,7 @@ public sealed class InputHandler : Behaviour
     public override void OnDestroy()
     {
         // The live handler goes only with its engine: a stale press must not reach the next one.
-        if (_instance == this) ResetStatics();
+        if (_instance == this) GameState.current.ForgetTouch();
     }
 
     public override void Update()
@@ -152,16 +155,5 @@ public sealed class InputHandler : Behaviour
         float scaled = MathF.Min(1f, (size - STICK_DEAD_ZONE) / (1f - STICK_DEAD_ZONE));
         // The stick pushed left turns counter-clockwise, as the left keys do.
         return stick < 0f ? scaled : -scaled;
-    }
-
-    /// <summary>Forgets every class-wide value (a fresh boot, tests).</summary>
-    public static void ResetStatics()
-    {
-        _instance = null;
-        touchDown = false;
-        touchPos = touchStart = touchEnd = Vector3.Zero;
-        touchDuration = 0f;
-        turnAxis = turnDuration = 0f;
-        _touchStartTime = _touchEndTime = 0f;
     }
 }

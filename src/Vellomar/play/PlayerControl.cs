@@ -93,8 +93,12 @@ public sealed class PlayerControl : BasicObject, IPlayerContactSounds
     public static readonly Vector3 BODY_POSITION = new(0f, BODY_REST_Y, 0f);
 
     // --- class-wide state ---
-    private static State _state = State.ROLL;
-    public static ContactMaterial materialInContact = ContactMaterial.ROCK;
+    private static State _state { get => GameState.current.player.posture; set => GameState.current.player.posture = value; }
+    public static ContactMaterial materialInContact
+    {
+        get => GameState.current.player.materialInContact;
+        set => GameState.current.player.materialInContact = value;
+    }
 
     // --- template ---
     public Template FacePF, HeadPF, BodyPF;
@@ -131,13 +135,6 @@ public sealed class PlayerControl : BasicObject, IPlayerContactSounds
     public SceneObject headBackground => _headBG;
     public SceneObject faceObject => _face;
     public SceneObject bodyObject => _body;
-
-    /// <summary>Back to the values at program start (a fresh game in tests).</summary>
-    public static void ResetStatics()
-    {
-        _state = State.ROLL;
-        materialInContact = ContactMaterial.ROCK;
-    }
 
     public override void Start()
     {

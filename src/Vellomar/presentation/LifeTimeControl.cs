@@ -35,10 +35,18 @@ public class LifeTimeControl : Behaviour
     public const float DEFAULT_LIFE = 2f;
 
     /// <summary>The velocity of the object's body (units per second); zero for an object without one.</summary>
-    public static Func<SceneObject, Vector2> BodyVelocity;
+    public static Func<SceneObject, Vector2> BodyVelocity
+    {
+        get => GameState.current.hooks.bodyVelocity;
+        set => GameState.current.hooks.bodyVelocity = value;
+    }
 
     /// <summary>Disables the object's box collider, or its circle collider when it has no box.</summary>
-    public static Action<SceneObject> DropThrough;
+    public static Action<SceneObject> DropThrough
+    {
+        get => GameState.current.hooks.dropThrough;
+        set => GameState.current.hooks.dropThrough = value;
+    }
 
     private bool _isFalling;
 

@@ -10,7 +10,7 @@ namespace Vellomar;
 public static class AdverraImplementation
 {
     /// <summary>The kit in use. The desktop has no ad network: its stand-in shows a short support card.</summary>
-    public static IRewardedVideoKit kit = new SupportCardKit();
+    public static IRewardedVideoKit kit { get => GameState.current.videos.kit; set => GameState.current.videos.kit = value; }
 
     public static void Init(string appKeyId)
     {

@@ -9,7 +9,11 @@ namespace Vellomar;
 public static class GameServices
 {
     /// <summary>True from the request to show a rewarded video until the network says it closed or failed.</summary>
-    public static bool RewardedAdIsDisplayed;
+    public static bool RewardedAdIsDisplayed
+    {
+        get => GameState.current.videos.rewardedAdIsDisplayed;
+        set => GameState.current.videos.rewardedAdIsDisplayed = value;
+    }
 
     public static void ShowRewardedAd()
     {
@@ -48,7 +52,10 @@ public static class GameServices
         CopyToClipboard(message);
 
     /// <summary>Where copied text goes; the desktop points it at the system clipboard. Headless it only logs.</summary>
-    public static Func<string, bool> clipboard;
+    /// <remarks>The host's, per thread, like the store: a boot does not choose it.</remarks>
+    public static Func<string, bool> clipboard { get => _clipboard; set => _clipboard = value; }
+
+    [ThreadStatic] private static Func<string, bool> _clipboard;
 
     public static void CopyToClipboard(string text)
     {

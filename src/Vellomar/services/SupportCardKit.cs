@@ -16,7 +16,10 @@ public sealed class SupportCardKit : IRewardedVideoKit
     public const float CARD_SECONDS = 5f;
 
     /// <summary>The player's setting: false means no video is ever available.</summary>
-    public static bool enabled = true;
+    /// <remarks>Chosen by whoever starts the game on this thread (the command line's --no-video); a boot keeps it.</remarks>
+    public static bool enabled { get => !_disabled; set => _disabled = !value; }
+
+    [ThreadStatic] private static bool _disabled;
 
     private RewardedVideoEvents _events;
     private float _initialisedAt = float.NaN;

@@ -6,7 +6,11 @@ namespace Vellomar;
 public static class VideoAdReward
 {
     /// <summary>The viewer earned the reward; it is paid only when the video closes.</summary>
-    public static bool RewardWillBeGiven;
+    public static bool RewardWillBeGiven
+    {
+        get => GameState.current.videos.rewardWillBeGiven;
+        set => GameState.current.videos.rewardWillBeGiven = value;
+    }
 
     public static void VideoWatched()
     {

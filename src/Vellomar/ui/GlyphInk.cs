@@ -57,7 +57,9 @@ public static class GlyphInk
     public static Shape shapeOf(Sprite s)
     {
         if (s == null) return null;
-        if (Measured.TryGetValue(s, out var known)) return known;
+        // Pictures are shared by every game in the process; so is what was measured of them.
+        lock (Measured)
+            if (Measured.TryGetValue(s, out var known)) return known;
         var r = s.rect;
         int x0 = (int)r.x, y0 = (int)r.y, w = (int)r.width, h = (int)r.height;
         float ppu = s.pixelsPerUnit;
@@ -94,7 +96,7 @@ public static class GlyphInk
             shape.left = first / ppu;
             shape.right = (last + 1) / ppu;
         }
-        Measured[s] = shape;
+        lock (Measured) Measured[s] = shape;
         return shape;
     }
 

@@ -32,7 +32,7 @@ public sealed class TimerInGame : BasicUI
     public Color _none = Color.white;
 
     /// <summary>The cup the run still earns; class-wide, set back to bronze whenever a clock starts.</summary>
-    private static GameController.Award _state = GameController.Award.BRONZE;
+    private static GameController.Award _state { get => GameState.current.timer.state; set => GameState.current.timer.state = value; }
 
     private GameController _gc;
     private readonly List<SceneObject> _digits = new(ClockFace.DIGIT_COUNT);

@@ -3,8 +3,15 @@ namespace Vellomar;
 /// <summary>The device's local calendar clock. There is deliberately no minute reading: nothing in the game needs one.</summary>
 public static class TimeStamp
 {
-    /// <summary>The clock read by every function; tests pin it to a fixed moment.</summary>
-    public static Func<DateTime> Now = static () => DateTime.Now;
+    private static readonly Func<DateTime> DeviceClock = static () => DateTime.Now;
+
+    [ThreadStatic] private static Func<DateTime> _now;
+
+    /// <summary>
+    /// The clock read by every function; tests pin it to a fixed moment (null puts the device's clock back). It is
+    /// the device's, per thread, and a boot keeps it.
+    /// </summary>
+    public static Func<DateTime> Now { get => _now ?? DeviceClock; set => _now = value; }
 
     public static int getYear() => Now().Year;
 

@@ -28,7 +28,11 @@ public static class Utils
     /// World corners (bottom-left, top-right) of what the main camera shows right now; pointed at the camera at
     /// boot. Without a camera nothing is on screen.
     /// </summary>
-    public static Func<(Vector2 min, Vector2 max)> ScreenWorldBounds;
+    public static Func<(Vector2 min, Vector2 max)> ScreenWorldBounds
+    {
+        get => GameState.current.hooks.screenWorldBounds;
+        set => GameState.current.hooks.screenWorldBounds = value;
+    }
 
     // --- distances and intersections ---
 

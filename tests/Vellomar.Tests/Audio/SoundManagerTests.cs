@@ -23,15 +23,7 @@ internal sealed class SoundSandbox : IDisposable
         Directory.CreateDirectory(Path.Combine(_dir, "Audio", "SFX"));
         Directory.CreateDirectory(Path.Combine(_dir, "Audio", "Music"));
         Resources.DataRoot = _dir;
-        ResetAll();
         engine = new Platform.Engine();
-    }
-
-    private static void ResetAll()
-    {
-        SoundManager.ResetStatics();
-        SoundAmbiance.ResetStatics();
-        GameController.ResetStatics();
     }
 
     public void Effect(SFXTypes effect, float seconds = LongClip) => WriteWav(Path.Combine(_dir, "Audio", "SFX", effect + ".wav"), seconds);
@@ -74,7 +66,6 @@ internal sealed class SoundSandbox : IDisposable
     public void Dispose()
     {
         engine.Dispose();
-        ResetAll();
         Resources.DataRoot = null;
         Directory.Delete(_dir, true);
     }

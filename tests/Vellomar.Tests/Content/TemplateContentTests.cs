@@ -28,7 +28,6 @@ public class TemplateContentTests : IDisposable
     {
         XMLManager.LevelFileOverride = null;
         _engine.Dispose();
-        GameController.ResetStatics();
         Directory.Delete(_dir, true);
     }
 

@@ -134,6 +134,8 @@ public class AudioClipTests
     public void Clips_load_from_the_data_folder_by_path_without_extension()
     {
         var dir = Directory.CreateTempSubdirectory("vellomar-clip-").FullName;
+        // Loaded clips are cached by the running engine.
+        using var engine = new Platform.Engine();
         try
         {
             Directory.CreateDirectory(Path.Combine(dir, "Audio", "SFX"));
@@ -144,6 +146,37 @@ public class AudioClipTests
             Assert.Equal(0.1f, clip.length, 1e-5f);
             Assert.Same(clip, Resources.LoadClip("Audio/SFX/btn_click"));
             Assert.Null(Resources.LoadClip("Audio/SFX/missing"));
+        }
+        finally
+        {
+            Resources.DataRoot = null;
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void Each_game_keeps_the_clips_it_loaded_so_another_game_unloading_changes_nothing_in_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("vellomar-clips-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "Audio", "SFX"));
+            File.WriteAllBytes(Path.Combine(dir, "Audio", "SFX", "pop.wav"), Wav(1, 8000, 16, false, new double[80]));
+            Resources.DataRoot = dir;
+            using var loaded = new Barrier(2);
+            using var unloaded = new Barrier(2);
+            var kept = GameThreads.Each(new[] { true, false }, unloads =>
+            {
+                using var engine = new Platform.Engine();
+                var clip = Resources.LoadClip("Audio/SFX/pop");
+                loaded.SignalAndWait();
+                if (unloads) Resources.UnloadUnusedAssets();
+                unloaded.SignalAndWait();
+                return (clip, again: Resources.LoadClip("Audio/SFX/pop"));
+            });
+            Assert.NotSame(kept[0].clip, kept[1].clip);
+            Assert.NotSame(kept[0].clip, kept[0].again);
+            Assert.Same(kept[1].clip, kept[1].again);
         }
         finally
         {

@@ -6,6 +6,8 @@ public class GraphicsResourceTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("vellomar-res-").FullName;
     private readonly string _data;
+    // Loaded textures are cached by the running engine.
+    private readonly Platform.Engine _engine = new();
 
     public GraphicsResourceTests()
     {
@@ -22,6 +24,7 @@ public class GraphicsResourceTests : IDisposable
     public void Dispose()
     {
         Resources.DataRoot = null;
+        _engine.Dispose();
         Directory.Delete(_dir, true);
     }
 

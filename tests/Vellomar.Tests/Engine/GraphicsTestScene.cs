@@ -12,17 +12,8 @@ public abstract class GraphicsTestScene : EngineFixture
     public static readonly Color32 White = new(255, 255, 255, 255);
     public static readonly Color32 Transparent = new(0, 0, 0, 0);
 
-    private readonly IReadOnlyList<string> _savedDrawLayers = DrawLayers.names.ToArray();
-    private readonly string[] _savedRenderLayers = RenderLayers.Save();
-
+    // The layers are the engine's own, so each test's engine starts with only "Default" and this set-up ends with it.
     protected GraphicsTestScene() => DrawLayers.Define("Background", "Default", "Foreground");
-
-    public override void Dispose()
-    {
-        DrawLayers.Define(_savedDrawLayers.ToArray());
-        RenderLayers.Restore(_savedRenderLayers);
-        base.Dispose();
-    }
 
     /// <summary>A 4 x 4 texture whose 2 x 2 quadrants are red (lower left), green (lower right), blue (upper left), white.</summary>
     protected static Texture Quadrants()

@@ -19,7 +19,6 @@ public class GameControllerTests : IDisposable
     public void Dispose()
     {
         _engine.Dispose();
-        GameController.ResetStatics();
         XMLManager.LevelFileOverride = null;
         Directory.Delete(_dir, true);
     }

@@ -1,8 +1,13 @@
 namespace Vellomar.Tests.Flow;
 
-public class ParTimesTests
+public class ParTimesTests : IDisposable
 {
+    // The par table is class-wide game state: each test has a game of its own.
+    private readonly Platform.Engine _engine = new();
+
     public ParTimesTests() => ParTimes.Init();
+
+    public void Dispose() => _engine.Dispose();
 
     [Fact]
     public void The_table_is_filled_once_however_often_it_is_initialised()
@@ -26,6 +31,14 @@ public class ParTimesTests
         Assert.Equal(silver, ParTimes.GetTime(level, ParTimes.Award.SILVER));
         Assert.Equal(gold, ParTimes.GetTime(level, ParTimes.Award.GOLD));
         Assert.Equal(gold, ParTimes.GetTime(level, ParTimes.Award.NONE));
+    }
+
+    [Fact]
+    public void The_fixed_table_read_without_a_game_gives_the_pars_a_game_reads()
+    {
+        for (int level = 1; level <= 40; level++)
+            foreach (var award in new[] { ParTimes.Award.BRONZE, ParTimes.Award.SILVER, ParTimes.Award.GOLD, ParTimes.Award.NONE })
+                Assert.Equal(ParTimes.GetTime(level, award), ParTimes.ParFor(level, award));
     }
 
     [Fact]

@@ -32,7 +32,6 @@ public abstract class AssemblyFixture : IDisposable
     public virtual void Dispose()
     {
         engine.Dispose();
-        GameController.ResetStatics();
         XMLManager.LevelFileOverride = null;
         KeyValueStore.Current?.Dispose();
         KeyValueStore.Current = null;

@@ -19,9 +19,6 @@ public abstract class EffectsFixture : IDisposable
     protected readonly GameController gc;
     protected readonly Camera cam;
 
-    private readonly string[] _savedDrawLayers = DrawLayers.names.ToArray();
-    private readonly string[] _savedRenderLayers = RenderLayers.Save();
-
     protected Platform.Engine engine => _sound.engine;
 
     /// <summary>Writes a long clip for the effect, so that playing it is heard.</summary>
@@ -42,15 +39,7 @@ public abstract class EffectsFixture : IDisposable
         gc = holder.AddComponent<GameController>(c => c.enabled = false);
     }
 
-    public virtual void Dispose()
-    {
-        _sound.Dispose();
-        DrawLayers.Define(_savedDrawLayers);
-        RenderLayers.Restore(_savedRenderLayers);
-        GirlDeathControl.exists = false;
-        LifeTimeControl.BodyVelocity = null;
-        LifeTimeControl.DropThrough = null;
-    }
+    public virtual void Dispose() => _sound.Dispose();
 
     protected void Frames(int n)
     {

@@ -26,9 +26,6 @@ public abstract class FlattenFixture : IDisposable
     protected readonly Generator gen;
     protected readonly Camera mainCamera;
 
-    private readonly string[] _savedDrawLayers = DrawLayers.names.ToArray();
-    private readonly string[] _savedRenderLayers = RenderLayers.Save();
-
     protected FlattenFixture()
     {
         Layers.Define();
@@ -50,13 +47,7 @@ public abstract class FlattenFixture : IDisposable
         });
     }
 
-    public virtual void Dispose()
-    {
-        engine.Dispose();
-        DrawLayers.Define(_savedDrawLayers);
-        RenderLayers.Restore(_savedRenderLayers);
-        GameController.ResetStatics();
-    }
+    public virtual void Dispose() => engine.Dispose();
 
     protected void Frames(int n)
     {

@@ -37,7 +37,6 @@ public sealed class RecordedRunTests : IDisposable
         _previousQuiet = Log.Quiet;
         Log.Captured = _log;
         Log.Quiet = true;
-        ParTimes.Init();
     }
 
     public void Dispose()
@@ -69,6 +68,7 @@ public sealed class RecordedRunTests : IDisposable
     }
 
     private static string Hint(int level) => string.Format(SOLVE_HINT, level);
+
 
     // --- the committed proofs ---
 
@@ -103,20 +103,21 @@ public sealed class RecordedRunTests : IDisposable
     [Fact]
     public void Every_recorded_run_takes_her_to_the_exit_under_the_gold_par()
     {
-        var faults = new List<string>();
-        foreach (var (level, path) in Numbered(RunsDir, RunName))
+        var runs = Numbered(RunsDir, RunName).Where(r => File.Exists(XMLManager.BuiltInPath(r.level))).ToList();
+        // Each level in a game of its own, all at once.
+        var faults = GameThreads.Each(runs, r =>
         {
-            string document = XMLManager.BuiltInPath(level);
-            if (!File.Exists(document)) continue;
+            var (level, path) = r;
             // The committed document, never a designer's side file that may lie beside the data folder.
-            var outcome = RunPlayer.Replay(RunRecording.Load(path), document);
-            float gold = ParTimes.GetTime(level, ParTimes.Award.GOLD);
-            if (outcome.levelChanged) faults.Add($"level {level}: the run is of another version of the level; re-solve it with {Hint(level)}");
-            else if (outcome.levelError != null) faults.Add($"level {level}: {outcome.levelError}");
-            else if (!outcome.completed) faults.Add($"level {level}: the run no longer reaches the exit ({outcome}); re-solve it with {Hint(level)}");
-            else if (!(outcome.time < gold)) faults.Add($"level {level}: {outcome.time:0.000} s is not under the gold par of {gold} s");
-            else if (outcome.cup != GameController.Award.GOLD) faults.Add($"level {level}: the clock gave {outcome.cupName}, not gold, for {outcome.time:0.000} s");
-        }
+            var outcome = RunPlayer.Replay(RunRecording.Load(path), XMLManager.BuiltInPath(level));
+            float gold = ParTimes.ParFor(level, ParTimes.Award.GOLD);
+            if (outcome.levelChanged) return $"level {level}: the run is of another version of the level; re-solve it with {Hint(level)}";
+            if (outcome.levelError != null) return $"level {level}: {outcome.levelError}";
+            if (!outcome.completed) return $"level {level}: the run no longer reaches the exit ({outcome}); re-solve it with {Hint(level)}";
+            if (!(outcome.time < gold)) return $"level {level}: {outcome.time:0.000} s is not under the gold par of {gold} s";
+            if (outcome.cup != GameController.Award.GOLD) return $"level {level}: the clock gave {outcome.cupName}, not gold, for {outcome.time:0.000} s";
+            return null;
+        }).Where(f => f != null).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

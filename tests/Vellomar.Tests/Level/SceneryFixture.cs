@@ -19,7 +19,6 @@ public abstract class SceneryFixture : IDisposable
 
     protected SceneryFixture()
     {
-        SoundManager.ResetStatics();
         camera = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
         camera.transform.position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>(c => c.orthographicSize = 5.68f);
@@ -28,13 +27,7 @@ public abstract class SceneryFixture : IDisposable
         gen = holder.AddComponent<Generator>();
     }
 
-    public virtual void Dispose()
-    {
-        engine.Dispose();
-        GameController.ResetStatics();
-        CameraControl.ResetStatics();
-        SoundManager.ResetStatics();
-    }
+    public virtual void Dispose() => engine.Dispose();
 
     protected void Frames(int n, float seconds = Platform.Engine.FrameSeconds)
     {

@@ -21,7 +21,6 @@ public class WindowRunTests : IDisposable
     public void Dispose()
     {
         XMLManager.LevelFileOverride = null;
-        GameController.ResetStatics();
         Directory.Delete(_dir, true);
     }
 

@@ -19,8 +19,6 @@ public abstract class BossFixture : AssemblyFixture
 
     protected BossFixture()
     {
-        // The run report is class-wide: a level completed by an earlier test must not count as this one's.
-        GameReport.Reset();
         Play(BossLevel.Xml(wheels), GameController.BOSS_LEVEL);
     }
 

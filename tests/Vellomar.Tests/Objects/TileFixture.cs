@@ -18,11 +18,9 @@ public abstract class TileFixture : IDisposable
     protected readonly Platform.Engine engine = new();
     protected readonly GameController gc;
     protected readonly Generator gen;
-    private readonly Func<(Vector2 min, Vector2 max)> _savedScreen = Utils.ScreenWorldBounds;
 
     protected TileFixture()
     {
-        SoundManager.ResetStatics();
         var holder = new SceneObject("GameController") { tag = GameController.TAG };
         gc = holder.AddComponent<GameController>(g => g.enabled = false);
         gen = holder.AddComponent<Generator>();
@@ -30,14 +28,7 @@ public abstract class TileFixture : IDisposable
         Utils.ScreenWorldBounds = () => (new Vector2(-100f, -100f), new Vector2(100f, 100f));
     }
 
-    public virtual void Dispose()
-    {
-        engine.Dispose();
-        GameController.ResetStatics();
-        CameraControl.ResetStatics();
-        SoundManager.ResetStatics();
-        Utils.ScreenWorldBounds = _savedScreen;
-    }
+    public virtual void Dispose() => engine.Dispose();
 
     protected void Frames(int n)
     {

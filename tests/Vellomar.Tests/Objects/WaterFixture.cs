@@ -13,18 +13,11 @@ public abstract class WaterFixture : GoalAndHazardFixture
 
     protected WaterFixture()
     {
-        WaterControl.ResetStatics();
         gen.BubblePopPF = Marker(POP);
         gen.BubbleBigPF = WaterEffectTemplates.BubbleBigPF;
         gen.BubbleSmallPF = WaterEffectTemplates.BubbleSmallPF;
         gen.WaterSplashPF = WaterEffectTemplates.WaterSplashPF;
         gen.WaterSplashRipplePF = WaterEffectTemplates.WaterSplashRipplePF;
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        WaterControl.ResetStatics();
     }
 
     /// <summary>A moving surface at <paramref name="w"/> across the middle of the test level, the first piece carrying the water line.</summary>

@@ -8,7 +8,7 @@ namespace Vellomar.Tests.Play;
 /// builds no level of its own), the main camera, the input handler, and builders for a wheel with a solid rim,
 /// a start point, spikes, checkpoints and an exit. The girl is the game's own template, made by the builder's
 /// <see cref="Generator.createPlayer"/>. Each frame's sounds are recorded so a test can tell what was heard.
-/// Every class-wide value starts fresh and the store is private to the test.
+/// Every class-wide value starts fresh with the engine and the store is private to the test.
 /// </summary>
 public abstract class PlayerFixture : IDisposable
 {
@@ -30,8 +30,6 @@ public abstract class PlayerFixture : IDisposable
     protected readonly Camera cam;
     protected readonly FakeVideoKit videos = new();
     private readonly string _dir = Directory.CreateTempSubdirectory("vellomar-player-").FullName;
-    private readonly IRewardedVideoKit _savedKit = AdverraImplementation.kit;
-    private readonly Func<(Vector2 min, Vector2 max)> _savedBounds = Utils.ScreenWorldBounds;
     private readonly string _savedLevels = XMLManager.DataRoot;
 
     /// <summary>Every sound started, by name, in order, with its volume.</summary>
@@ -39,7 +37,6 @@ public abstract class PlayerFixture : IDisposable
 
     protected PlayerFixture()
     {
-        ResetStatics();
         KeyValueStore.Current = new KeyValueStore(_dir);
         // The real art and sounds; another test may have pointed the engine elsewhere. Resetting reloads every
         // atlas, so it is done only when needed.
@@ -47,9 +44,9 @@ public abstract class PlayerFixture : IDisposable
         if (Resources.DataRoot != data) Resources.DataRoot = data;
         // No level documents: the controller builds nothing by itself.
         XMLManager.DataRoot = _dir;
+        engine = new Platform.Engine();
         Rng.Seed(7);
         AdverraImplementation.kit = videos;
-        engine = new Platform.Engine();
         Utils.ScreenWorldBounds = ViewBounds;
 
         cam = SceneRecipes.AddMainCamera().GetComponent<Camera>();
@@ -68,22 +65,8 @@ public abstract class PlayerFixture : IDisposable
     public virtual void Dispose()
     {
         engine.Dispose();
-        ResetStatics();
-        AdverraImplementation.kit = _savedKit;
-        Utils.ScreenWorldBounds = _savedBounds;
         XMLManager.DataRoot = _savedLevels;
         Directory.Delete(_dir, true);
-    }
-
-    private static void ResetStatics()
-    {
-        GameController.ResetStatics();
-        PlayerControl.ResetStatics();
-        GirlFace.ResetStatics();
-        GirlDeathControl.ResetStatics();
-        InputHandler.ResetStatics();
-        CameraControl.ResetStatics();
-        SoundManager.ResetStatics();
     }
 
     private static (Vector2 min, Vector2 max) ViewBounds()

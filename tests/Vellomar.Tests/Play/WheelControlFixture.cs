@@ -8,7 +8,7 @@ namespace Vellomar.Tests.Play;
 /// A headless engine with what a wheel needs around it: the main camera with its controls (a view 3.2 wide and
 /// 5.68 high at the 640 x 1136 screen), the input handler, a game controller that builds no level, and builders
 /// for wheels made the way the wheel template makes them. Sound clips live in a private data folder, so a test
-/// can tell which sounds play. Every class-wide value starts fresh.
+/// can tell which sounds play. Every class-wide value starts fresh with the engine.
 /// </summary>
 public abstract class WheelControlFixture : IDisposable
 {
@@ -35,8 +35,6 @@ public abstract class WheelControlFixture : IDisposable
 
     protected WheelControlFixture(int level = 0, bool bossLevel = false)
     {
-        InputHandler.ResetStatics();
-        CameraControl.ResetStatics();
         sound = new SoundSandbox();
         engine = sound.engine;
         GameController.gameLevel = level;
@@ -78,13 +76,7 @@ public abstract class WheelControlFixture : IDisposable
         });
     }
 
-    public virtual void Dispose()
-    {
-        sound.Dispose();
-        InputHandler.ResetStatics();
-        CameraControl.ResetStatics();
-        GameController.ResetStatics();
-    }
+    public virtual void Dispose() => sound.Dispose();
 
     protected WheelControl Wheel(Vector2 at, int spriteIndex = 0)
     {

@@ -5,7 +5,7 @@ namespace Vellomar.Tests.Presentation;
 
 /// <summary>
 /// A fresh headless engine per test with the helpers these behaviours need: sprites of known pixel sizes, a main
-/// camera, and the class-wide settings they read put back afterwards.
+/// camera. What they set class-wide belongs to the engine's game and goes with it.
 /// </summary>
 public abstract class PresentationFixture : IDisposable
 {
@@ -13,22 +13,13 @@ public abstract class PresentationFixture : IDisposable
     protected const float FrameSeconds = 1f / 30f;
 
     protected readonly Platform.Engine engine = new();
-    private readonly Func<(Vector2 min, Vector2 max)> _savedScreenBounds = Utils.ScreenWorldBounds;
 
     protected void Frames(int n, float seconds = Platform.Engine.FrameSeconds)
     {
         for (int i = 0; i < n; i++) engine.Frame(default, seconds);
     }
 
-    public virtual void Dispose()
-    {
-        engine.Dispose();
-        Screen.SetLogicalSize(Screen.DefaultWidth, Screen.DefaultHeight);
-        GameController.ResetStatics();
-        Utils.ScreenWorldBounds = _savedScreenBounds;
-        LifeTimeControl.BodyVelocity = null;
-        LifeTimeControl.DropThrough = null;
-    }
+    public virtual void Dispose() => engine.Dispose();
 
     /// <summary>A sprite of w x h pixels (0.01 world units each) with the pivot given as fractions.</summary>
     protected static Sprite MakeSprite(int w, int h, float pivotX = 0.5f, float pivotY = 0.5f, string name = "s")

@@ -7,7 +7,6 @@ public class RewardedVideoTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "vellomar-video-" + Guid.NewGuid().ToString("N"));
     private readonly Platform.Engine _engine;
-    private readonly IRewardedVideoKit _realKit = AdverraImplementation.kit;
     private readonly List<string> _log = new();
 
     /// <summary>A network that does exactly what the test tells it to, when it tells it to.</summary>
@@ -37,13 +36,9 @@ public class RewardedVideoTests : IDisposable
     public void Dispose()
     {
         Log.Captured = null;
-        AdverraImplementation.kit = _realKit;
         SupportCardKit.enabled = true;
-        VideoAdReward.RewardWillBeGiven = false;
-        GameServices.RewardedAdIsDisplayed = false;
         XMLManager.LevelFileOverride = null;
         _engine.Dispose();
-        GameController.ResetStatics();
         Directory.Delete(_dir, true);
     }
 

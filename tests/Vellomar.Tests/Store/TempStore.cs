@@ -3,11 +3,14 @@ using Vellomar.Platform;
 namespace Vellomar.Tests.Store;
 
 /// <summary>
-/// A throw-away data directory with a store opened on it as <see cref="KeyValueStore.Current"/>, and the
-/// debug log captured; everything is undone on dispose.
+/// A throw-away data directory with a store opened on it as <see cref="KeyValueStore.Current"/>, the debug log
+/// captured, and an engine of its own, so that what the game keeps class-wide starts fresh; everything is undone on
+/// dispose.
 /// </summary>
 public sealed class TempStore : IDisposable
 {
+    private readonly Platform.Engine _engine = new();
+
     public string Dir { get; }
     public KeyValueStore Store { get; private set; }
     public List<string> LogLines { get; } = new();
@@ -39,6 +42,7 @@ public sealed class TempStore : IDisposable
 
     public void Dispose()
     {
+        _engine.Dispose();
         Store.Dispose();
         KeyValueStore.Current = null;
         Log.Captured = _previousCapture;

@@ -27,21 +27,10 @@ public abstract class UiFixture : IDisposable
     public virtual void Dispose()
     {
         engine?.Dispose();
-        ResetAll();
         XMLManager.LevelFileOverride = null;
         Log.Captured = null;
-        Platform.Screen.SetLogicalSize(Platform.Screen.DefaultWidth, Platform.Screen.DefaultHeight);
         TimeStamp.Now = static () => DateTime.Now;
         try { Directory.Delete(dir, true); } catch (IOException) { }
-    }
-
-    private static void ResetAll()
-    {
-        GameController.ResetStatics();
-        SoundManager.ResetStatics();
-        InputHandler.ResetStatics();
-        CameraControl.ResetStatics();
-        Transition.ResetStatics();
     }
 
     /// <summary>Boots into <paramref name="level"/> (0: the normal start, which opens the title) and runs one frame.</summary>
@@ -57,7 +46,6 @@ public abstract class UiFixture : IDisposable
     {
         KeyValueStore.Current.Save();
         engine.Dispose();
-        ResetAll();
         KeyValueStore.Current = new KeyValueStore(dir);
         engine = new Platform.Engine();
         return Boot(level);

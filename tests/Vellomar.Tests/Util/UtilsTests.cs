@@ -3,8 +3,13 @@ using Vellomar.Platform;
 
 namespace Vellomar.Tests.Util;
 
-public class UtilsTests
+public class UtilsTests : IDisposable
 {
+    // The random source and the screen's bounds belong to a running game.
+    private readonly Platform.Engine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     private const float EPS = 1e-5f;
 
     [Theory]
@@ -36,18 +41,10 @@ public class UtilsTests
         var box = (new Vector2(-1f, -2f), new Vector2(1f, 2f));
         Assert.Equal(expected, Utils.pointIntersect(new Vector3(x, y, 99f), box));
 
-        Func<(Vector2, Vector2)> old = Utils.ScreenWorldBounds;
-        try
-        {
-            Utils.ScreenWorldBounds = () => box;
-            Assert.Equal(expected, Utils.isOnScreen(new Vector2(x, y)));
-            Utils.ScreenWorldBounds = null;
-            Assert.False(Utils.isOnScreen(new Vector2(x, y)));
-        }
-        finally
-        {
-            Utils.ScreenWorldBounds = old;
-        }
+        Utils.ScreenWorldBounds = () => box;
+        Assert.Equal(expected, Utils.isOnScreen(new Vector2(x, y)));
+        Utils.ScreenWorldBounds = null;
+        Assert.False(Utils.isOnScreen(new Vector2(x, y)));
     }
 
     [Fact]

@@ -89,11 +89,11 @@ public sealed class WindowInputTests : IClassFixture<WindowInputTests.Play>
         using var session = WindowSession.Open();
         session.StartGame("--level", Level.ToString(), "--frames", GameFrames.ToString(), "--record", runFile,
             "--data-dir", Path.Combine(played.dir, "data"), "--report");
-        var box = Letterbox.Fit(Screen.width, Screen.height, session.windowWidth, session.windowHeight);
+        var box = Letterbox.Fit(Screen.DefaultWidth, Screen.DefaultHeight, session.windowWidth, session.windowHeight);
         string At(float degrees, float r)
         {
             var logical = centre + r * new Vector2(MathF.Cos(degrees * MathF.PI / 180f), MathF.Sin(degrees * MathF.PI / 180f));
-            return session.At(box.x + logical.X * box.width / Screen.width, box.y + (Screen.height - logical.Y) * box.height / Screen.height);
+            return session.At(box.x + logical.X * box.width / Screen.DefaultWidth, box.y + (Screen.DefaultHeight - logical.Y) * box.height / Screen.DefaultHeight);
         }
 
         var hands = new List<string> { "sleep", F(SettleSeconds), "mousemove" };
