@@ -26,6 +26,7 @@ public sealed class DesktopWindow : Game
     private RenderTarget2D _screen;
     private XnaColor[] _readBack;
     private string _screenshotPath;
+    private bool _exitAfterDraw;
     private Letterbox _box;
 
     /// <param name="runFrame">runs one engine frame with the polled input; false closes the window</param>
@@ -82,10 +83,14 @@ public sealed class DesktopWindow : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_exitAfterDraw) return;
         var pp = GraphicsDevice.PresentationParameters;
         _box = Letterbox.Fit(Screen.width, Screen.height, pp.BackBufferWidth, pp.BackBufferHeight);
         var frame = _input.Poll(_box, IsActive);
-        if (!_runFrame(frame) || _engine.quitRequested) Exit();
+        bool goOn = _runFrame(frame) && !_engine.quitRequested;
+        // A screenshot asked of the last frame needs that frame drawn before the window closes.
+        if (!goOn && _screenshotPath != null) _exitAfterDraw = true;
+        else if (!goOn) Exit();
         base.Update(gameTime);
     }
 
@@ -103,6 +108,11 @@ public sealed class DesktopWindow : Game
         _sprites.RenderScreen(_engine.graphics, w, h);
         GraphicsDevice.SetRenderTarget(null);
         if (_screenshotPath != null) SaveScreenshot();
+        if (_exitAfterDraw)
+        {
+            Exit();
+            return;
+        }
 
         GraphicsDevice.Clear(XnaColor.Black);
         var pp = GraphicsDevice.PresentationParameters;

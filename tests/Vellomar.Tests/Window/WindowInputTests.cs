@@ -29,6 +29,8 @@ public sealed class WindowInputTests : IClassFixture<WindowInputTests.Play>
     private const int MinDragFrames = 8;
     /// <summary>The share of the hand's turn round the centre that the wheel follows.</summary>
     private const float FingerShare = 0.8f;
+    /// <summary>Asked of the last frame, which the window must still draw before it closes.</summary>
+    private const string LastFrameShot = "last.png";
     private static readonly TimeSpan GameTimeout = TimeSpan.FromSeconds(90);
 
     /// <summary>The one session the tests read: played the first time a test asks for it.</summary>
@@ -88,7 +90,7 @@ public sealed class WindowInputTests : IClassFixture<WindowInputTests.Play>
 
         using var session = WindowSession.Open();
         session.StartGame("--level", Level.ToString(), "--frames", GameFrames.ToString(), "--record", runFile,
-            "--data-dir", Path.Combine(played.dir, "data"), "--report");
+            "--screenshot", Path.Combine(played.dir, LastFrameShot), "--data-dir", Path.Combine(played.dir, "data"), "--report");
         var box = Letterbox.Fit(Screen.DefaultWidth, Screen.DefaultHeight, session.windowWidth, session.windowHeight);
         string At(float degrees, float r)
         {
@@ -166,6 +168,17 @@ public sealed class WindowInputTests : IClassFixture<WindowInputTests.Play>
         Assert.Equal(0, _p.exitCode);
         Assert.Contains($"\"frames\":{GameFrames}", _p.report);
         Assert.Equal(GameFrames, _p.run.frameCount);
+    }
+
+    [WindowFact]
+    public void A_screenshot_of_the_last_frame_is_drawn_before_the_window_closes()
+    {
+        string shot = Path.Combine(_p.dir, LastFrameShot);
+        Assert.True(File.Exists(shot), "no screenshot of the last frame" + Where());
+        var picture = Texture.FromPng(File.ReadAllBytes(shot));
+        Assert.Equal((Screen.DefaultWidth, Screen.DefaultHeight), (picture.width, picture.height));
+        // Drawn, not a cleared target: the level's sky, wheel and meadow give many colours.
+        Assert.True(picture.pixels.Distinct().Take(50).Count() == 50, "the screenshot is nearly blank" + Where());
     }
 
     [WindowFact]
