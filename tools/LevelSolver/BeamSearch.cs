@@ -46,66 +46,109 @@ public sealed class BeamSearch
     /// <summary>The node that came closest, kept so a designer can watch how far the search got.</summary>
     public SearchNode closest { get; private set; }
 
-    /// <summary>Frames played by all evaluations, prefixes included.</summary>
+    /// <summary>Frames played by all evaluations and keep orders.</summary>
     public long framesSimulated { get; private set; }
 
-    /// <summary>The fastest run found to the exit within the frame limit, or null (out of depth or of time).</summary>
+    /// <summary>Expansion jobs, and the most any one worker played in a depth summed over depths: their ratio is the parallelism the snapshots' places allowed.</summary>
+    public long jobsRun { get; private set; }
+    public long busiestWorkerJobs { get; private set; }
+
+    /// <summary>
+    /// The fastest run found to the exit within the frame limit, or null (out of depth or of time). Each beam
+    /// survivor is kept (captured) on the worker that found it, and its moves are played there next depth; the
+    /// root, which every worker holds, spreads its moves over all of them.
+    /// </summary>
     public SearchNode Run(Stopwatch clock, double budgetSeconds)
     {
         var beam = new List<SearchNode> { SearchNode.Root() };
-        int depth = 0;
-        while (beam.Count > 0 && beam[0].frames.Count < _frameLimit)
+        int depth = 0, nextId = NodeHost.ROOT + 1, spread = 0;
+        try
         {
-            if (clock.Elapsed.TotalSeconds > budgetSeconds) return null;
-            var jobs = new List<Job>();
-            var parents = new List<SearchNode>();
-            foreach (var node in beam)
+            while (beam.Count > 0 && beam[0].frames.Count < _frameLimit)
             {
-                // Between wheels there is nothing to turn: the only move is to wait.
-                IEnumerable<Move> moves = node.wheel < 0 && node.frames.Count > 0 ? new[] { Move.Release } : _moves;
-                foreach (var m in moves)
+                if (clock.Elapsed.TotalSeconds > budgetSeconds) return null;
+                var jobs = new List<(int worker, Job job)>();
+                var parents = new List<SearchNode>();
+                foreach (var node in beam)
                 {
-                    jobs.Add(new Job { id = jobs.Count, prefix = node.frames, drag = node.drag, move = m, frames = _stepFrames });
-                    parents.Add(node);
+                    // Between wheels there is nothing to turn: the only move is to wait.
+                    IEnumerable<Move> moves = node.wheel < 0 && node.frames.Count > 0 ? new[] { Move.Release } : _moves;
+                    foreach (var m in moves)
+                    {
+                        int worker = node.id == NodeHost.ROOT ? spread++ % _pool.size : node.worker;
+                        jobs.Add((worker, new Job { id = jobs.Count, parent = node.id, drag = node.drag, move = m, frames = _stepFrames }));
+                        parents.Add(node);
+                    }
                 }
-            }
-            var results = _pool.RunAll(jobs);
-            foreach (var j in jobs) framesSimulated += j.prefix.Count + j.frames;
+                var results = _pool.RunAll(jobs);
+                jobsRun += jobs.Count;
+                busiestWorkerJobs += jobs.GroupBy(j => j.worker).Max(g => g.Count());
 
-            SearchNode finished = null;
-            var children = new List<SearchNode>();
-            for (int i = 0; i < results.Length; i++)
-            {
-                var r = results[i];
-                if (r.error != null) throw new InvalidOperationException(r.error);
-                var child = parents[i].Child(jobs[i].move, r);
-                if (r.completed)
+                SearchNode finished = null;
+                var children = new List<SearchNode>();
+                for (int i = 0; i < results.Length; i++)
                 {
-                    // A finish past the par is no proof; it only ends this branch.
-                    if (r.completedTime >= _frameLimit * Platform.Engine.FrameSeconds) continue;
-                    if (finished == null || r.completedTime < finished.result.completedTime) finished = child;
-                    continue;
+                    var r = results[i];
+                    if (r.error != null) throw new InvalidOperationException(r.error);
+                    framesSimulated += r.frames.Count;
+                    var child = parents[i].Child(jobs[i].job.move, r, jobs[i].worker);
+                    if (r.completed)
+                    {
+                        // A finish past the par is no proof; it only ends this branch.
+                        if (r.completedTime >= _frameLimit * Platform.Engine.FrameSeconds) continue;
+                        if (finished == null || r.completedTime < finished.result.completedTime) finished = child;
+                        continue;
+                    }
+                    if (r.deaths > 0) continue;
+                    children.Add(child);
                 }
-                if (r.deaths > 0) continue;
-                children.Add(child);
-            }
-            if (finished != null) return finished;
+                if (finished != null) return finished;
 
-            children.Sort((a, b) => a.result.distance.CompareTo(b.result.distance));
-            beam = select(children);
-            depth++;
-            if (beam.Count > 0)
-            {
-                if (beam[0].result.distance < bestDistance)
+                children.Sort((a, b) => a.result.distance.CompareTo(b.result.distance));
+                var next = select(children);
+                keep(next, ref nextId);
+                drop(beam);
+                beam = next;
+                depth++;
+                if (beam.Count > 0)
                 {
-                    bestDistance = beam[0].result.distance;
-                    closest = beam[0];
+                    if (beam[0].result.distance < bestDistance)
+                    {
+                        bestDistance = beam[0].result.distance;
+                        closest = beam[0];
+                    }
+                    _log($"  depth {depth,3}  {beam[0].frames.Count,5} frames  best {beam[0].result.distance:0.00} left  " +
+                         $"wheel {beam[0].wheel}  {jobs.Count} tried  {clock.Elapsed.TotalSeconds:0.0} s");
                 }
-                _log($"  depth {depth,3}  {beam[0].frames.Count,5} frames  best {beam[0].result.distance:0.00} left  " +
-                     $"wheel {beam[0].wheel}  {jobs.Count} tried  {clock.Elapsed.TotalSeconds:0} s");
             }
+            return null;
         }
-        return null;
+        finally
+        {
+            drop(beam);
+        }
+    }
+
+    /// <summary>Captures the survivors where they were found, checking that each came to the same game again.</summary>
+    private void keep(List<SearchNode> survivors, ref int nextId)
+    {
+        var orders = new List<(int worker, KeepOrder order)>();
+        foreach (var s in survivors)
+        {
+            s.id = nextId++;
+            orders.Add((s.worker, new KeepOrder { node = s.id, parent = s.parent.id, hash = s.result.hash, frames = s.ownFrames }));
+            framesSimulated += s.ownFrames.Count;
+        }
+        var same = _pool.KeepAll(orders);
+        for (int i = 0; i < same.Length; i++)
+            if (!same[i])
+                throw new InvalidOperationException($"node {survivors[i].id} played from its parent's snapshot came to another game than when it was found");
+    }
+
+    private void drop(List<SearchNode> nodes)
+    {
+        foreach (var g in nodes.Where(n => n.id != NodeHost.ROOT).GroupBy(n => n.worker))
+            _pool.Drop(g.Key, g.Select(n => n.id).ToList());
     }
 
     /// <summary>

@@ -11,8 +11,11 @@ namespace Vellomar.LevelSolver;
 /// </summary>
 public static class JobCodec
 {
-    private const string JOB = "job";
-    private const string RESULT = "res";
+    public const string JOB = "job";
+    public const string RESULT = "res";
+    public const string KEEP = "keep";
+    public const string KEPT = "kept";
+    public const string DROP = "drop";
     private const string NONE = "-";
     private static readonly CultureInfo C = CultureInfo.InvariantCulture;
 
@@ -21,10 +24,9 @@ public static class JobCodec
         var sb = new StringBuilder();
         sb.Append(JOB).Append(' ').Append(j.id.ToString(C)).Append(' ')
           .Append(j.move.press ? '1' : '0').Append(' ').Append(F(j.move.degreesPerFrame)).Append(' ')
-          .Append(j.frames.ToString(C)).Append(' ');
+          .Append(j.frames.ToString(C)).Append(' ').Append(j.parent.ToString(C)).Append(' ');
         AppendDrag(sb, j.drag);
-        AppendFrames(sb, j.prefix);
-        return sb.ToString();
+        return sb.ToString().TrimEnd();
     }
 
     public static Job DecodeJob(string line)
@@ -35,8 +37,8 @@ public static class JobCodec
         bool press = t.Int() == 1;
         j.move = new Move(press, t.Float());
         j.frames = t.Int();
+        j.parent = t.Int();
         j.drag = ReadDrag(t);
-        j.prefix = ReadFrames(t);
         return j;
     }
 
@@ -47,7 +49,7 @@ public static class JobCodec
           .Append(r.completed ? '1' : '0').Append(' ').Append(F(r.completedTime)).Append(' ')
           .Append(r.cup).Append(' ').Append(r.deaths.ToString(C)).Append(' ')
           .Append(F(r.distance)).Append(' ').Append(F(r.x)).Append(' ').Append(F(r.y)).Append(' ')
-          .Append(r.wheel.ToString(C)).Append(' ').Append(F(r.wheelAngle)).Append(' ');
+          .Append(r.wheel.ToString(C)).Append(' ').Append(F(r.wheelAngle)).Append(' ').Append(r.hash.ToString(C)).Append(' ');
         AppendDrag(sb, r.drag);
         AppendFrames(sb, r.frames);
         sb.Append(' ').Append(r.error == null ? NONE : Convert.ToBase64String(Encoding.UTF8.GetBytes(r.error)));
@@ -68,11 +70,49 @@ public static class JobCodec
         r.y = t.Float();
         r.wheel = t.Int();
         r.wheelAngle = t.Float();
+        r.hash = ulong.Parse(t.Next(), C);
         r.drag = ReadDrag(t);
         r.frames = ReadFrames(t);
         string err = t.Next();
         r.error = err == NONE ? null : Encoding.UTF8.GetString(Convert.FromBase64String(err));
         return r;
+    }
+
+    public static string Encode(KeepOrder k)
+    {
+        var sb = new StringBuilder();
+        sb.Append(KEEP).Append(' ').Append(k.node.ToString(C)).Append(' ').Append(k.parent.ToString(C)).Append(' ')
+          .Append(k.hash.ToString(C)).Append(' ');
+        AppendFrames(sb, k.frames);
+        return sb.ToString();
+    }
+
+    public static KeepOrder DecodeKeep(string line)
+    {
+        var t = new MessageTokens(line);
+        t.Expect(KEEP);
+        var k = new KeepOrder { node = t.Int(), parent = t.Int(), hash = ulong.Parse(t.Next(), C) };
+        k.frames = ReadFrames(t);
+        return k;
+    }
+
+    /// <summary>A worker's answer to a keep order: the node, and whether it came to the same game as when it was found.</summary>
+    public static string EncodeKept(int node, bool same) => $"{KEPT} {node.ToString(C)} {(same ? '1' : '0')}";
+
+    public static (int node, bool same) DecodeKept(string line)
+    {
+        var t = new MessageTokens(line);
+        t.Expect(KEPT);
+        return (t.Int(), t.Int() == 1);
+    }
+
+    public static string EncodeDrop(IEnumerable<int> nodes) => DROP + " " + string.Join(' ', nodes.Select(n => n.ToString(C)));
+
+    public static List<int> DecodeDrop(string line)
+    {
+        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0 || parts[0] != DROP) throw new FormatException("not a solver message of kind " + DROP);
+        return parts.Skip(1).Select(p => int.Parse(p, C)).ToList();
     }
 
     private static string F(float v) => v.ToString("R", C);

@@ -18,5 +18,7 @@ public sealed class JobResult
     public float x, y;
     public int wheel = -1;
     public float wheelAngle;
+    /// <summary>The quick state hash of the game where the move ended: keeping the node must come to it again.</summary>
+    public ulong hash;
     public string error;
 }

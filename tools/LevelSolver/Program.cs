@@ -5,8 +5,9 @@ namespace Vellomar.LevelSolver;
 
 /// <summary>
 /// Finds, records and checks a run of a level under its gold par: a beam search over drags round the held wheel,
-/// each candidate played from a fresh boot exactly as the game plays a recorded run, then the best run written
-/// as a run file and replayed twice more (in this process from the file, and by the built executable).
+/// each candidate branched from a snapshot of its parent, then the best run written as a run file and replayed twice
+/// more from a fresh boot (in this process from the file, and by the built executable). Each solve ends with one
+/// JSON line on standard output saying what it found and what it cost.
 /// </summary>
 public static class Program
 {
@@ -28,6 +29,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Any(a => a is "--help" or "-h" or "-?"))
+        {
+            Console.WriteLine(SolverOptions.USAGE);
+            return EXIT_SOLVED;
+        }
         var o = SolverOptions.Parse(args, out string error);
         if (o == null)
         {
@@ -38,7 +44,9 @@ public static class Program
         if (o.worker) return WorkerPool.Serve(o.level, o.seed, o.levelFile);
         if (o.trace != null) return Tracer.Trace(o.trace, o.levelFile, o.traceEvery);
         if (o.stale) return SolveStale(o);
-        return Solve(o);
+        var report = Solve(o);
+        Console.WriteLine(report.ToJson());
+        return report.found ? EXIT_SOLVED : EXIT_UNSOLVED;
     }
 
     /// <summary>Every committed level document whose run is missing or no longer matches it, one after another.</summary>
@@ -56,15 +64,22 @@ public static class Program
             o.level = level;
             o.levelFile = document;
             o.output = run;
-            if (Solve(o) != EXIT_SOLVED) unsolved.Add(level);
+            var report = Solve(o);
+            Console.WriteLine(report.ToJson());
+            if (!report.found) unsolved.Add(level);
         }
         if (unsolved.Count == 0) return EXIT_SOLVED;
         Console.WriteLine("not solved: level " + string.Join(", ", unsolved));
         return EXIT_UNSOLVED;
     }
 
-    private static int Solve(SolverOptions o)
+    /// <summary>Searches, writes and proves a run of the level; the report says whether one was found and proven.</summary>
+    public static SolveReport Solve(SolverOptions o)
     {
+        var clock = Stopwatch.StartNew();
+        long simulated = 0;
+        SolveReport report(SearchNode run) =>
+            new(o.level, run != null, run?.frames.Count ?? 0, simulated, clock.Elapsed.TotalSeconds);
         float gold = ParTimes.ParFor(o.level, ParTimes.Award.GOLD);
         // The frames the level clock counts to just under the gold par.
         int frameLimit = (int)MathF.Floor(gold / Platform.Engine.FrameSeconds) - 1;
@@ -77,17 +92,15 @@ public static class Program
         if (document == null)
         {
             Console.Error.WriteLine($"LevelSolver: level {o.level} has no level document");
-            return EXIT_UNSOLVED;
+            return report(null);
         }
         Console.WriteLine($"level {o.level} ({document}): gold par {gold} s = {frameLimit} frames; {o.workers} workers, budget {o.budgetSeconds} s");
 
         var moves = DragSpeeds.Select(s => new Move(true, s)).Append(Move.Hold).Append(Move.Release).ToList();
-        var clock = Stopwatch.StartNew();
         SearchNode found = null, closest = null;
         using (var pool = new WorkerPool(o.workers, o.level, o.seed, o.levelFile))
         {
             int beam = o.beam ?? DEFAULT_BEAM;
-            // Each step replays everything before it, so the cost grows with the square of the steps taken.
             int step = o.step ?? Math.Clamp(frameLimit / STEPS_PER_PAR, DEFAULT_STEP_FRAMES, MAX_DEFAULT_STEP_FRAMES);
             while (found == null && clock.Elapsed.TotalSeconds < o.budgetSeconds)
             {
@@ -95,7 +108,10 @@ public static class Program
                 var search = new BeamSearch(pool, moves, beam, step, frameLimit, Console.WriteLine);
                 found = search.Run(clock, o.budgetSeconds);
                 if (closest == null || search.bestDistance < closest.result.distance) closest = search.closest ?? closest;
-                Console.WriteLine($"  {search.framesSimulated} frames simulated; closest {search.bestDistance:0.00} from the exit");
+                simulated += search.framesSimulated;
+                double parallel = search.busiestWorkerJobs > 0 ? (double)search.jobsRun / search.busiestWorkerJobs : 1;
+                Console.WriteLine($"  {search.framesSimulated} frames simulated; closest {search.bestDistance:0.00} from the exit; " +
+                                  $"{search.jobsRun} moves tried, {parallel:0.0} workers busy on average");
                 beam *= BEAM_GROWTH;
                 step = Math.Max(MIN_STEP_FRAMES, step - 1);
             }
@@ -104,10 +120,11 @@ public static class Program
         {
             Console.WriteLine($"level {o.level}: no run under gold ({gold} s) found in {clock.Elapsed.TotalSeconds:0} s");
             if (closest != null) SaveClosest(o, closest);
-            return EXIT_UNSOLVED;
+            return report(null);
         }
-        Console.WriteLine($"found: {found.result.completedTime:0.000} s, cup {found.result.cup}, {found.frames.Count} frames: {found.Describe()}");
-        return Record(o, found, gold, output, repo) ? EXIT_SOLVED : EXIT_UNSOLVED;
+        Console.WriteLine($"found: {found.result.completedTime:0.000} s, cup {found.result.cup}, {found.frames.Count} frames " +
+                          $"in {clock.Elapsed.TotalSeconds:0.0} s, {simulated} frames simulated ({(double)simulated / found.frames.Count:0}× the run): {found.Describe()}");
+        return report(Record(o, found, gold, output, repo) ? found : null);
     }
 
     /// <summary>The run that came closest, to watch with --trace; kept out of the committed runs.</summary>

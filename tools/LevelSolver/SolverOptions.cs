@@ -17,7 +17,8 @@ public sealed class SolverOptions
   --budget-seconds S  give up after S seconds of searching (default 300)
   --level-file FILE   solve this level document instead (a designer's draft; N still picks the par times)
   --seed S            the seed the run is recorded and replayed with (default 1)
-  --workers W         worker processes (default: the cores less one, at most 14; 1 runs in this process)
+  --workers W         worker processes, each holding its own snapshots (default: the cores less one, at most 14;
+                      1 runs the game in this process)
   --beam B, --step F  first beam width and frames per move (later attempts widen the beam)
   --no-exe-check      do not replay the written run with the built Vellomar.Desktop
 
@@ -27,7 +28,13 @@ public sealed class SolverOptions
   LevelSolver --trace RUN [--level-file FILE] [--every F]
                       replay a run, printing every F frames (default 5) where she is and what turns
 
-Exit codes: 0 a run under gold was written, 1 none found, 2 bad arguments.";
+  LevelSolver --help  this text
+
+Each solve ends with one JSON line on standard output:
+  {""level"":N,""found"":true,""runFrames"":F,""simulatedFrames"":S,""seconds"":T}
+(found false and runFrames 0 when no run under gold was found and proven).
+
+Exit codes: 0 a run under gold was written (or --help), 1 none found, 2 bad arguments.";
 
     public int level;
     public string output;

@@ -1,11 +1,12 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace Vellomar.LevelSolver;
 
 /// <summary>
-/// Runs jobs on worker processes, each a copy of this tool started with <c>--worker</c>, so that the search uses every
-/// core. With one worker the jobs run in this process instead.
+/// The games the search plays on: worker processes, each a copy of this tool started with <c>--worker</c> holding
+/// one booted game and its own snapshots, so that the search uses every core (games on threads of one process would
+/// take turns at the physics lock). A node's snapshot lives in the worker that captured it, so every job and keep
+/// order names its worker. With one worker the game runs in this process instead.
 /// </summary>
 public sealed class WorkerPool : IDisposable
 {
@@ -14,7 +15,7 @@ public sealed class WorkerPool : IDisposable
     private const string TOOL_ASSEMBLY = "LevelSolver.dll";
 
     private readonly List<Process> _processes = new();
-    private readonly Evaluator _local;
+    private readonly NodeHost _local;
 
     public int size { get; }
 
@@ -23,7 +24,7 @@ public sealed class WorkerPool : IDisposable
         size = Math.Max(1, workers);
         if (size == 1)
         {
-            _local = new Evaluator(level, seed, levelFile);
+            _local = new NodeHost(level, seed, levelFile);
             return;
         }
         for (int i = 0; i < size; i++) _processes.Add(Start(level, seed, levelFile));
@@ -58,60 +59,111 @@ public sealed class WorkerPool : IDisposable
         return p;
     }
 
-    /// <summary>Plays every job and returns the results in the jobs' order.</summary>
-    public JobResult[] RunAll(IReadOnlyList<Job> jobs)
+    /// <summary>Plays every job on its worker and returns the results in the jobs' order.</summary>
+    public JobResult[] RunAll(IReadOnlyList<(int worker, Job job)> jobs) =>
+        Dispatch(jobs, j => _local.Run(j), j => JobCodec.Encode(j), JobCodec.RESULT, JobCodec.DecodeResult);
+
+    /// <summary>Captures every ordered node on its worker; each answer says whether it came to the game its job reported.</summary>
+    public bool[] KeepAll(IReadOnlyList<(int worker, KeepOrder order)> orders) =>
+        Dispatch(orders, k => _local.Keep(k), k => JobCodec.Encode(k), JobCodec.KEPT, line => JobCodec.DecodeKept(line).same);
+
+    /// <summary>Lets go of the given nodes' snapshots on one worker.</summary>
+    public void Drop(int worker, IReadOnlyCollection<int> nodes)
     {
-        var results = new JobResult[jobs.Count];
+        if (nodes.Count == 0) return;
         if (_local != null)
         {
-            for (int i = 0; i < jobs.Count; i++) results[i] = _local.Run(jobs[i]);
+            _local.Drop(nodes);
+            return;
+        }
+        var p = _processes[worker];
+        p.StandardInput.WriteLine(JobCodec.EncodeDrop(nodes));
+        p.StandardInput.Flush();
+    }
+
+    /// <summary>
+    /// Sends each item to its worker, the workers side by side, and gathers the answers in the items' order. Each
+    /// worker is asked one thing at a time: a worker writing answers nobody reads could block while it is still
+    /// being written to.
+    /// </summary>
+    private TOut[] Dispatch<TIn, TOut>(IReadOnlyList<(int worker, TIn item)> items, Func<TIn, TOut> local,
+        Func<TIn, string> encode, string answerKind, Func<string, TOut> decode)
+    {
+        var results = new TOut[items.Count];
+        if (_local != null)
+        {
+            for (int i = 0; i < items.Count; i++) results[i] = local(items[i].item);
             return results;
         }
-        var queue = new ConcurrentQueue<int>(Enumerable.Range(0, jobs.Count));
+        var perWorker = new List<int>[_processes.Count];
+        for (int w = 0; w < perWorker.Length; w++) perWorker[w] = new List<int>();
+        for (int i = 0; i < items.Count; i++) perWorker[items[i].worker].Add(i);
         Exception failure = null;
-        var threads = _processes.Select(proc => new Thread(() =>
+        var threads = new List<Thread>();
+        for (int w = 0; w < _processes.Count; w++)
         {
-            try
+            if (perWorker[w].Count == 0) continue;
+            var proc = _processes[w];
+            var mine = perWorker[w];
+            var t = new Thread(() =>
             {
-                serveFrom(proc, queue, jobs, results);
-            }
-            catch (Exception e) when (e is IOException or InvalidOperationException or FormatException)
-            {
-                failure ??= e;
-            }
-        })).ToList();
-        foreach (var t in threads) t.Start();
+                try
+                {
+                    foreach (int i in mine)
+                    {
+                        proc.StandardInput.WriteLine(encode(items[i].item));
+                        proc.StandardInput.Flush();
+                        results[i] = decode(readAnswer(proc, answerKind));
+                    }
+                }
+                catch (Exception e) when (e is IOException or InvalidOperationException or FormatException)
+                {
+                    Interlocked.CompareExchange(ref failure, e, null);
+                }
+            });
+            threads.Add(t);
+            t.Start();
+        }
         foreach (var t in threads) t.Join();
         if (failure != null) throw new InvalidOperationException("a solver worker failed: " + failure.Message, failure);
         return results;
     }
 
-    private static void serveFrom(Process proc, ConcurrentQueue<int> queue, IReadOnlyList<Job> jobs, JobResult[] results)
+    private static string readAnswer(Process proc, string kind)
     {
-        while (queue.TryDequeue(out int i))
+        string line;
+        do
         {
-            proc.StandardInput.WriteLine(JobCodec.Encode(jobs[i]));
-            proc.StandardInput.Flush();
-            string line;
-            do
-            {
-                line = proc.StandardOutput.ReadLine()
-                    ?? throw new InvalidOperationException("a solver worker stopped before answering");
-            } while (!line.StartsWith("res ", StringComparison.Ordinal));
-            results[i] = JobCodec.DecodeResult(line);
-        }
+            line = proc.StandardOutput.ReadLine()
+                ?? throw new InvalidOperationException("a solver worker stopped before answering");
+        } while (!line.StartsWith(kind + " ", StringComparison.Ordinal));
+        return line;
     }
 
-    /// <summary>The worker side: jobs in on standard input, one result line out for each.</summary>
+    /// <summary>The worker side: jobs, keep and drop orders in on standard input, one answer out for each job and keep.</summary>
     public static int Serve(int level, int seed, string levelFile)
     {
-        var evaluator = new Evaluator(level, seed, levelFile);
+        using var host = new NodeHost(level, seed, levelFile);
         string line;
         while ((line = Console.In.ReadLine()) != null)
         {
             if (line.Length == 0) continue;
-            var job = JobCodec.DecodeJob(line);
-            Console.Out.WriteLine(JobCodec.Encode(evaluator.Run(job)));
+            string kind = line[..Math.Max(0, line.IndexOf(' '))];
+            switch (kind)
+            {
+                case JobCodec.JOB:
+                    Console.Out.WriteLine(JobCodec.Encode(host.Run(JobCodec.DecodeJob(line))));
+                    break;
+                case JobCodec.KEEP:
+                    var order = JobCodec.DecodeKeep(line);
+                    Console.Out.WriteLine(JobCodec.EncodeKept(order.node, host.Keep(order)));
+                    break;
+                case JobCodec.DROP:
+                    host.Drop(JobCodec.DecodeDrop(line));
+                    continue;
+                default:
+                    throw new FormatException("a solver worker was sent a message it does not know: " + kind);
+            }
             Console.Out.Flush();
         }
         return 0;
@@ -119,6 +171,7 @@ public sealed class WorkerPool : IDisposable
 
     public void Dispose()
     {
+        _local?.Dispose();
         foreach (var p in _processes)
         {
             try
