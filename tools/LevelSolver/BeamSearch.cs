@@ -23,6 +23,13 @@ public sealed class BeamSearch
 
     private const float FULL_TURN = 360f;
 
+    /// <summary>
+    /// Moves' worth of frames per beam survivor that a depth may spend playing survivors from the shared anchor on
+    /// idle workers, to take work off a busy one; a moved survivor's line then stays on its new worker. Cheapest
+    /// moves first, so the frames stay well inside 200 times the run's.
+    /// </summary>
+    private const int MIGRATION_MOVES_PER_SURVIVOR = 2;
+
     private readonly WorkerPool _pool;
     private readonly IReadOnlyList<Move> _moves;
     private readonly int _beamWidth;
@@ -62,6 +69,9 @@ public sealed class BeamSearch
     {
         var beam = new List<SearchNode> { SearchNode.Root() };
         int depth = 0, nextId = NodeHost.ROOT + 1, spread = 0;
+        // The beam's deepest common ancestor, held by every worker, so any worker can take on any survivor.
+        _anchor = beam[0];
+        _anchorId = NodeHost.ROOT;
         try
         {
             while (beam.Count > 0 && beam[0].frames.Count < _frameLimit)
@@ -106,6 +116,7 @@ public sealed class BeamSearch
 
                 children.Sort((a, b) => a.result.distance.CompareTo(b.result.distance));
                 var next = select(children);
+                advanceAnchor(next, ref nextId);
                 keep(next, ref nextId);
                 drop(beam);
                 beam = next;
@@ -118,7 +129,7 @@ public sealed class BeamSearch
                         closest = beam[0];
                     }
                     _log($"  depth {depth,3}  {beam[0].frames.Count,5} frames  best {beam[0].result.distance:0.00} left  " +
-                         $"wheel {beam[0].wheel}  {jobs.Count} tried  {clock.Elapsed.TotalSeconds:0.0} s");
+                         $"wheel {beam[0].wheel}  {jobs.Count} tried  anchor {_anchor.frames.Count}  on {beam.Select(n => n.worker).Distinct().Count()} workers  {clock.Elapsed.TotalSeconds:0.0} s");
                 }
             }
             return null;
@@ -126,23 +137,94 @@ public sealed class BeamSearch
         finally
         {
             drop(beam);
+            if (_anchorId != NodeHost.ROOT)
+                for (int w = 0; w < _pool.size; w++) _pool.Drop(w, new[] { _anchorId });
         }
     }
 
-    /// <summary>Captures the survivors where they were found, checking that each came to the same game again.</summary>
+    private SearchNode _anchor;
+    private int _anchorId;
+
+    /// <summary>
+    /// Moves the shared anchor down to the deepest ancestor all survivors have in common: every worker plays the
+    /// frames from the old anchor to the new one and captures it there. Along one chain, this costs each worker at
+    /// most the run's length over the whole search.
+    /// </summary>
+    private void advanceAnchor(List<SearchNode> survivors, ref int nextId)
+    {
+        if (survivors.Count == 0) return;
+        var common = survivors[0].parent;
+        foreach (var s in survivors.Skip(1))
+            while (!isAncestor(common, s)) common = common.parent;
+        if (common == null || common.frames.Count <= _anchor.frames.Count) return;
+        int id = nextId++;
+        var frames = common.frames.GetRange(_anchor.frames.Count, common.frames.Count - _anchor.frames.Count);
+        var orders = Enumerable.Range(0, _pool.size)
+            .Select(w => (w, new KeepOrder { node = id, parent = _anchorId, hash = common.result.hash, frames = frames }))
+            .ToList();
+        check(_pool.KeepAll(orders), "the anchor");
+        framesSimulated += (long)frames.Count * _pool.size;
+        if (_anchorId != NodeHost.ROOT)
+            for (int w = 0; w < _pool.size; w++) _pool.Drop(w, new[] { _anchorId });
+        _anchor = common;
+        _anchorId = id;
+    }
+
+    private static bool isAncestor(SearchNode a, SearchNode n)
+    {
+        for (var p = n.parent; p != null; p = p.parent)
+            if (p == a) return true;
+        return false;
+    }
+
+    private static void check(bool[] same, string what)
+    {
+        if (same.Any(s => !s))
+            throw new InvalidOperationException(what + " played from a snapshot came to another game than when it was found");
+    }
+
+    /// <summary>
+    /// Captures the survivors, checking that each came to the same game again. A survivor stays on the worker that
+    /// found it (a move's frames from its parent) unless that worker already has its share of the beam; then it goes
+    /// to the least busy worker, played from the shared anchor, when that is only a few moves away.
+    /// </summary>
     private void keep(List<SearchNode> survivors, ref int nextId)
     {
-        var orders = new List<(int worker, KeepOrder order)>();
-        foreach (var s in survivors)
+        var load = new int[_pool.size];
+        int share = (survivors.Count + _pool.size - 1) / _pool.size;
+        long budget = (long)MIGRATION_MOVES_PER_SURVIVOR * _stepFrames * survivors.Count;
+        var orders = new KeepOrder[survivors.Count];
+        var overflow = new List<int>();
+        for (int i = 0; i < survivors.Count; i++)
         {
+            var s = survivors[i];
             s.id = nextId++;
-            orders.Add((s.worker, new KeepOrder { node = s.id, parent = s.parent.id, hash = s.result.hash, frames = s.ownFrames }));
-            framesSimulated += s.ownFrames.Count;
+            bool parentEverywhere = s.parent.id == NodeHost.ROOT || s.parent == _anchor;
+            if (parentEverywhere && load[s.worker] >= share) s.worker = Array.IndexOf(load, load.Min());
+            if (!parentEverywhere && load[s.worker] >= share) overflow.Add(i);
+            load[s.worker]++;
+            orders[i] = new KeepOrder
+            {
+                node = s.id, hash = s.result.hash, frames = s.ownFrames,
+                parent = !parentEverywhere ? s.parent.id : s.parent.id == NodeHost.ROOT ? NodeHost.ROOT : _anchorId,
+            };
         }
-        var same = _pool.KeepAll(orders);
-        for (int i = 0; i < same.Length; i++)
-            if (!same[i])
-                throw new InvalidOperationException($"node {survivors[i].id} played from its parent's snapshot came to another game than when it was found");
+        // The overflow of busy workers, nearest the anchor first, goes to the least busy while the budget lasts.
+        foreach (int i in overflow.OrderBy(i => survivors[i].frames.Count))
+        {
+            var s = survivors[i];
+            int cost = s.frames.Count - _anchor.frames.Count;
+            int least = Array.IndexOf(load, load.Min());
+            if (cost > budget || load[least] + 1 >= load[s.worker]) continue;
+            budget -= cost - s.ownFrames.Count;
+            load[s.worker]--;
+            load[least]++;
+            s.worker = least;
+            orders[i].parent = _anchorId;
+            orders[i].frames = s.frames.GetRange(_anchor.frames.Count, cost);
+        }
+        foreach (var o in orders) framesSimulated += o.frames.Count;
+        check(_pool.KeepAll(survivors.Select((s, i) => (s.worker, orders[i])).ToList()), "a survivor");
     }
 
     private void drop(List<SearchNode> nodes)
