@@ -33,7 +33,7 @@ public sealed class InputHandler : Behaviour
     /// </summary>
     public const float TURN_TOP_DEGREES_PER_SECOND = 360f;
 
-    /// <summary>Finger speed of a held key's second frame onwards at first: the slowest sweep of the runs, for precise turns.</summary>
+    /// <summary>Finger speed, degrees per second, that a held key starts from on its second frame: the runs' slowest sweep (3 degrees a frame), for precise turns.</summary>
     public const float TURN_START_DEGREES_PER_SECOND = 90f;
 
     /// <summary>Seconds of holding over which a key's speed rises evenly from the start speed to the top speed.</summary>

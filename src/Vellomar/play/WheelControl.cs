@@ -6,7 +6,9 @@ namespace Vellomar;
 /// <summary>
 /// One wheel of the level. Every frame it decides whether it holds the player; the wheel that does turns by
 /// <see cref="DRAG_FACTOR"/> of the finger's angular motion around its centre, coasts with per-frame decaying
-/// momentum after the release, winds back to rest when it is a winch, and turns back to rest after a death.
+/// momentum after the finger lifts, winds back to rest when it is a winch, and turns back to rest after a death.
+/// A turn key or the stick drives it like a finger going round, except that it turns from its first frame and
+/// leaves the wheel still when let go.
 /// At the end of the boss level every wheel turns by itself.
 /// <para>
 /// The wheel is a kinematic body whose rotation is written on its transform; the engine carries the body there
