@@ -32,6 +32,9 @@ public sealed class TouchSpikeLevelTests : IDisposable
 
     public void Dispose()
     {
+        // Nor may the next test's game start with this one's.
+        PlayerControl.ResetStatics();
+        GirlFace.ResetStatics();
         Log.Captured = _previousCapture;
         Log.Quiet = _previousQuiet;
     }
