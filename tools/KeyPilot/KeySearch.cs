@@ -13,7 +13,12 @@ namespace Vellomar.KeyPilot;
 public static class KeySearch
 {
     public const int MOVE_FRAMES = 6;
-    public const int BEAM = 12;
+
+    /// <summary>Candidates kept at each depth; <c>KEYSEARCH_BEAM</c> widens it for a level that is not found.</summary>
+    public static readonly int BEAM = int.TryParse(Environment.GetEnvironmentVariable("KEYSEARCH_BEAM"), out int b) && b > 0 ? b : 12;
+
+    /// <summary>Frames of the drag's path that being somewhere the drag run never was (out of its wheels) costs.</summary>
+    private const float LOST_FRAMES = 200f;
 
     /// <summary>How many frames of the drag's path a world unit off it costs.</summary>
     private const float OFF_PATH_FRAMES_PER_UNIT = 60f;
@@ -120,8 +125,14 @@ public static class KeySearch
                 best = j;
             }
         }
-        n.progress = bestMiss == float.MaxValue ? from : best;
-        n.score = n.progress - OFF_PATH_FRAMES_PER_UNIT * (bestMiss == float.MaxValue ? 1f : bestMiss);
+        if (bestMiss == float.MaxValue)
+        {
+            n.progress = from;
+            n.score = from - LOST_FRAMES;
+            return;
+        }
+        n.progress = best;
+        n.score = best - OFF_PATH_FRAMES_PER_UNIT * bestMiss;
     }
 
     private static Node Play(int level, int seed, Node from, Keys keys, out RunOutcome outcome)
