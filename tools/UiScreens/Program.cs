@@ -27,18 +27,13 @@ bool Want(string name) => only == null || only.Contains(name);
 void Fresh()
 {
     engine?.Dispose();
-    GameController.ResetStatics();
-    SoundManager.ResetStatics();
-    InputHandler.ResetStatics();
-    CameraControl.ResetStatics();
-    Transition.ResetStatics();
     string store = Path.Combine(Path.GetTempPath(), "vellomar-screens-" + Guid.NewGuid().ToString("N"));
     Directory.CreateDirectory(store);
     stores.Add(store);
     KeyValueStore.Current = new KeyValueStore(store);
     XMLManager.LevelFileOverride = null;
-    Rng.Seed(1);
     engine = new Engine();
+    Rng.Seed(1);
 }
 
 void Frame(InputFrame input = default) => engine.Frame(input);

@@ -141,6 +141,8 @@ public sealed class GameState
         public float touchDuration;
         public float turnAxis;
         public float turnDuration;
+        public float turnStep;
+        public bool handOnWheel;
         public float touchStartTime, touchEndTime;
     }
 

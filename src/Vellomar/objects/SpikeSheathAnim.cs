@@ -3,7 +3,7 @@ using Vellomar.Platform;
 namespace Vellomar;
 
 /// <summary>
-/// The cover over a touch spike's slot: its shutters part while the finger is down and close when it lifts, one
+/// The cover over a touch spike's slot: its shutters part while the hand is on the wheel and close when it lets go, one
 /// frame at a time, so the wall shows where a spike is about to come out. The frames are those of the display
 /// tile on the same object.
 /// </summary>
@@ -22,7 +22,7 @@ public class SpikeSheathAnim : Behaviour
     /// <summary>The frame shown: 0 closed, the last fully open.</summary>
     public int frameIndex => _index;
 
-    /// <summary>The finger was down at the last frame.</summary>
+    /// <summary>The hand was on the wheel at the last frame.</summary>
     public bool opening => _active;
 
     public override void Awake()
@@ -40,7 +40,7 @@ public class SpikeSheathAnim : Behaviour
 
     public override void Update()
     {
-        _active = InputHandler.touchDown;
+        _active = InputHandler.handOnWheel;
         int pages = FlipBook.advance(ref _t, _fGap, Time.deltaTime);
         if (pages == 0) return;
         int count = frameCount;

@@ -4,9 +4,10 @@ using Vellomar.Platform;
 namespace Vellomar;
 
 /// <summary>
-/// A touch spike: it slides out of its wall while the finger is on the screen and back in when it lifts, so the
-/// press that turns a wheel also arms every touch spike in it. It kills from the first frame of a press, wherever
-/// it is on its way out, and is harmless from the first frame after the release, even before it has slid back.
+/// A touch spike: it slides out of its wall while the player's hand is on the wheel (the finger on the screen, or a
+/// turn key or the stick held) and back in when it lets go, so the press that turns a wheel also arms every touch
+/// spike in it. It kills from the first frame of a press, wherever it is on its way out, and is harmless from the
+/// first frame after the release, even before it has slid back.
 /// </summary>
 public class SpikeTouch : BasicObject
 {
@@ -76,7 +77,7 @@ public class SpikeTouch : BasicObject
             _expose = false;
             return;
         }
-        if (InputHandler.touchDown) expose();
+        if (InputHandler.handOnWheel) expose();
         else retract();
     }
 

@@ -5,7 +5,8 @@ namespace Vellomar;
 
 /// <summary>
 /// The sponge: a small, soft block that the girl passes through, which swells up and turns solid for as long as
-/// the screen is pressed, and shrinks back when it is let go. It becomes solid on the first frame of a press, so a
+/// the player's hand is on the wheel (the screen pressed, or a turn key or the stick held), and shrinks back when
+/// it is let go. It becomes solid on the first frame of a press, so a
 /// quick tap still catches her; each change of size ends in a short bounce of its picture.
 /// </summary>
 public class SwellControl : Behaviour
@@ -68,7 +69,7 @@ public class SwellControl : Behaviour
     {
         if (GameController.isPaused || _gc == null || _gc.state != _gc.IN_GAME) return;
         float dt = Time.deltaTime;
-        if (InputHandler.touchDown) pressed(dt);
+        if (InputHandler.handOnWheel) pressed(dt);
         else released(dt);
         if (_animateBounce) bounceStep();
     }
@@ -126,7 +127,7 @@ public class SwellControl : Behaviour
     private void bounceStep()
     {
         // Chosen by the picture in use rather than by solidity, so that a swell's bounce still running when the
-        // finger lifts goes on in the swollen pictures while the sponge shrinks.
+        // hand lets go goes on in the swollen pictures while the sponge shrinks.
         var frames = _normalScale ? smallBounce : largeBounce;
         if (frames == null || frames.Length == 0)
         {

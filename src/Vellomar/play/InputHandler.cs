@@ -10,8 +10,15 @@ namespace Vellomar;
 /// removes itself.
 /// <para>
 /// On the desktop it also reads the turning keys (arrows, A/D, pad shoulders and d-pad, the left stick) into
-/// <see cref="turnAxis"/>; the wheel treats a held turn exactly like a finger dragged around its centre. The
-/// keys are ignored while the pointer is down, so the two never fight over the wheel.
+/// <see cref="turnAxis"/> and <see cref="turnStep"/>, a virtual finger going round the held wheel. A key turns
+/// from the very first frame it is down: a tap nudges the wheel by a small fixed angle, and a key held on speeds
+/// up from a gentle start to the pace of a brisk drag. The stick is proportional instead: its deflection scales
+/// the brisk pace. The keys are ignored while the pointer is down, so the two never fight over the wheel.
+/// </para>
+/// <para>
+/// <see cref="touchDown"/> stays the pointer alone, for buttons, menus and the level select, which a held turn key
+/// must never click or drag. Whatever in a level answers the player pressing to turn (touch spikes, sponges, their
+/// sounds) reads <see cref="handOnWheel"/>, which a held turn sets as well.
 /// </para>
 /// </summary>
 public sealed class InputHandler : Behaviour
@@ -19,8 +26,21 @@ public sealed class InputHandler : Behaviour
     /// <summary>Before everything else in the frame: every reader of the touch sees this frame's values.</summary>
     public const int EXECUTION_ORDER = -1000;
 
-    /// <summary>Finger angle, in degrees per second around the wheel centre, that a fully held turn stands for.</summary>
-    public const float TURN_DEGREES_PER_SECOND = 150f;
+    /// <summary>
+    /// Finger angle round the wheel centre, degrees per second, of the briskest drags players and the solver use
+    /// (the committed runs sweep at up to 300 degrees a second), with a fifth more so that a key falling behind
+    /// during its gentle start can catch up. A held key reaches it; the stick at full deflection gives it at once.
+    /// </summary>
+    public const float TURN_TOP_DEGREES_PER_SECOND = 360f;
+
+    /// <summary>Finger speed, degrees per second, that a held key starts from on its second frame: the runs' slowest sweep (3 degrees a frame), for precise turns.</summary>
+    public const float TURN_START_DEGREES_PER_SECOND = 90f;
+
+    /// <summary>Seconds of holding over which a key's speed rises evenly from the start speed to the top speed.</summary>
+    public const float TURN_RAMP_SECONDS = 0.3f;
+
+    /// <summary>Finger angle a key turns on the frame it goes down, so that a tap of one frame nudges the wheel (0.8 of it: 2 degrees).</summary>
+    public const float TURN_TAP_DEGREES = 2.5f;
 
     /// <summary>Stick deflection below which a resting pad does not creep the wheel round.</summary>
     public const float STICK_DEAD_ZONE = 0.2f;
@@ -50,14 +70,27 @@ public sealed class InputHandler : Behaviour
     /// <summary>Seconds the current press has lasted; exactly 0 on the frame of the press.</summary>
     public static float touchDuration { get => cw.touchDuration; set => cw.touchDuration = value; }
 
-    /// <summary>
-    /// The held turn, −1..1, positive counter-clockwise; 0 while the pointer is down or nothing is held.
-    /// A wheel turns its finger angle by <see cref="TURN_DEGREES_PER_SECOND"/> × this per second.
-    /// </summary>
+    /// <summary>The held turn, −1..1, positive counter-clockwise; 0 while the pointer is down or nothing is held.</summary>
     public static float turnAxis { get => cw.turnAxis; set => cw.turnAxis = value; }
 
-    /// <summary>Seconds the current turn has been held; exactly 0 on its first frame, like <see cref="touchDuration"/>.</summary>
+    /// <summary>
+    /// Seconds the current turn has been held; exactly 0 on its first frame, like <see cref="touchDuration"/>.
+    /// Turning the other way is a new turn.
+    /// </summary>
     public static float turnDuration { get => cw.turnDuration; set => cw.turnDuration = value; }
+
+    /// <summary>
+    /// The finger angle, in degrees counter-clockwise round the held wheel's centre, that this frame's held turn
+    /// stands for: the wheel turns by it as by a finger's motion. 0 when no turn is held.
+    /// </summary>
+    public static float turnStep { get => cw.turnStep; set => cw.turnStep = value; }
+
+    /// <summary>
+    /// The player's hand is on the wheel: the pointer is down, or a turn key or the stick is held (both ways at
+    /// once too, which holds the wheel still). Everything in a level that reacts to the press that turns a wheel
+    /// reads this, never the pointer alone.
+    /// </summary>
+    public static bool handOnWheel { get => cw.handOnWheel; set => cw.handOnWheel = value; }
 
     private static float _touchStartTime { get => cw.touchStartTime; set => cw.touchStartTime = value; }
     private static float _touchEndTime { get => cw.touchEndTime; set => cw.touchEndTime = value; }
@@ -135,25 +168,36 @@ public sealed class InputHandler : Behaviour
 
     private static void readTurn()
     {
-        float axis = touchDown ? 0f : heldTurnAxis();
-        if (axis != 0f && turnAxis != 0f) turnDuration += Time.deltaTime;
+        Keys held = touchDown ? Keys.None : Input.current.keys;
+        bool left = (held & TURN_LEFT_KEYS) != 0, right = (held & TURN_RIGHT_KEYS) != 0;
+        bool byKey = left || right;
+        // Keys first; both ways at once hold the wheel still, with the hand on it, as a finger pressed and kept still.
+        float axis = byKey ? (left ? 1f : 0f) - (right ? 1f : 0f) : touchDown ? 0f : stickAxis();
+        bool goingOn = axis != 0f && MathF.Sign(axis) == MathF.Sign(turnAxis);
+        if (goingOn) turnDuration += Time.deltaTime;
         else turnDuration = 0f;
         turnAxis = axis;
+        if (axis == 0f) turnStep = 0f;
+        else if (!byKey) turnStep = axis * TURN_TOP_DEGREES_PER_SECOND * Time.deltaTime;
+        else if (!goingOn) turnStep = axis * TURN_TAP_DEGREES;
+        else turnStep = axis * keySpeedAfter(turnDuration) * Time.deltaTime;
+        handOnWheel = touchDown || byKey || axis != 0f;
     }
 
-    /// <summary>Keys first; the stick only when no turn key is held, scaled from the edge of its dead zone.</summary>
-    private static float heldTurnAxis()
+    /// <summary>Finger speed, degrees per second, of a turn key that has been held this many seconds past its first frame.</summary>
+    public static float keySpeedAfter(float seconds)
     {
-        float keys = 0f;
-        if ((Input.current.keys & TURN_LEFT_KEYS) != 0) keys += 1f;
-        if ((Input.current.keys & TURN_RIGHT_KEYS) != 0) keys -= 1f;
-        if (keys != 0f) return keys;
+        float ramp = Math.Clamp(seconds / TURN_RAMP_SECONDS, 0f, 1f);
+        return TURN_START_DEGREES_PER_SECOND + (TURN_TOP_DEGREES_PER_SECOND - TURN_START_DEGREES_PER_SECOND) * ramp;
+    }
 
+    /// <summary>The stick's turn, scaled from the edge of its dead zone; pushed left it turns counter-clockwise, as the left keys do.</summary>
+    private static float stickAxis()
+    {
         float stick = Input.padStickX;
         float size = MathF.Abs(stick);
         if (size <= STICK_DEAD_ZONE) return 0f;
         float scaled = MathF.Min(1f, (size - STICK_DEAD_ZONE) / (1f - STICK_DEAD_ZONE));
-        // The stick pushed left turns counter-clockwise, as the left keys do.
         return stick < 0f ? scaled : -scaled;
     }
 }

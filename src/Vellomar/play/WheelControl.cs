@@ -6,7 +6,9 @@ namespace Vellomar;
 /// <summary>
 /// One wheel of the level. Every frame it decides whether it holds the player; the wheel that does turns by
 /// <see cref="DRAG_FACTOR"/> of the finger's angular motion around its centre, coasts with per-frame decaying
-/// momentum after the release, winds back to rest when it is a winch, and turns back to rest after a death.
+/// momentum after the finger lifts, winds back to rest when it is a winch, and turns back to rest after a death.
+/// A turn key or the stick drives it like a finger going round, except that it turns from its first frame and
+/// leaves the wheel still when let go.
 /// At the end of the boss level every wheel turns by itself.
 /// <para>
 /// The wheel is a kinematic body whose rotation is written on its transform; the engine carries the body there
@@ -107,6 +109,7 @@ public class WheelControl : BasicObject
 
     private int _numFingers;
     private bool _touchStart;
+    private bool _turnedByKeys;
     private Rigidbody2D _rd;
     private bool _reseting;
     private float _resetStartTime;
@@ -134,7 +137,7 @@ public class WheelControl : BasicObject
     private int _dir = 1;
     private float _autoSpeed;
 
-    /// <summary>The wheel carries touch spikes; set by the spikes themselves, and the wheel then plays their sounds.</summary>
+    /// <summary>The wheel carries touch spikes; set by the spikes themselves, and the wheel then plays their sounds as the hand goes on and off it.</summary>
     public bool _hasTouchSpikes;
 
     private bool _spikesExposed;
@@ -327,6 +330,14 @@ public class WheelControl : BasicObject
             stepReset();
             return;
         }
+        bool keys = !InputHandler.touchDown && InputHandler.turnHeld && !cameraGliding && _player != null;
+        if (!keys && _turnedByKeys)
+        {
+            // A key let go leaves the wheel where it is, as a finger held still would: a key has no fling to coast
+            // on, and a tap must stay the small nudge it gave.
+            _turnedByKeys = false;
+            angleVel = 0f;
+        }
         if (InputHandler.touchDown)
         {
             if (Utils.distance(transform.position, InputHandler.touchPos) > _minDist && !cameraGliding && _player != null)
@@ -335,7 +346,7 @@ public class WheelControl : BasicObject
                 return;
             }
         }
-        else if (InputHandler.turnHeld && !cameraGliding && _player != null)
+        else if (keys)
         {
             rotateWithTurnKeys();
             return;
@@ -380,15 +391,24 @@ public class WheelControl : BasicObject
     }
 
     /// <summary>
-    /// One frame of a held turn key or stick: a virtual finger going round the centre at a steady speed, turned
-    /// exactly as a real one would be.
+    /// One frame of a held turn key or stick: a virtual finger going round the centre by the input handler's
+    /// step. Unlike a finger it needs no frame to grab the wheel, since it has no place on the screen to start
+    /// from, so the wheel turns on the very first frame the key is down.
     /// </summary>
     private void rotateWithTurnKeys()
     {
         stopWinchLoop();
-        _angle = shortestTurn(lastAngle + InputHandler.turnAxis * InputHandler.TURN_DEGREES_PER_SECOND * Time.deltaTime);
+        float finger = InputHandler.turnStep;
         _numFingers = 1;
-        turnWithFinger(InputHandler.turnDuration);
+        if (angleVel == 0f && MathF.Abs(finger) > SQUEEK_THRESHOLD) playSqueekSFX(MathF.Abs(finger));
+        angleVel = finger;
+        _turnedByKeys = true;
+        // Set, so that a winch let go starts its loop as after a drag.
+        _touchStart = true;
+        turnBy(DRAG_FACTOR * finger);
+        _angle = shortestTurn(lastAngle + finger);
+        lastAngle = _angle;
+        checkTutorial();
     }
 
     /// <summary>The shared part of a drag: the finger has moved from <see cref="lastAngle"/> to <see cref="_angle"/>.</summary>
@@ -413,19 +433,23 @@ public class WheelControl : BasicObject
             step = 0f;
         }
 
-        if (_touchStart)
-        {
-            _rot += step;
-            clampToLock();
-            turnTowards(_rot, MathF.Min(1f, DRAG_EASE_PER_SECOND_OF_GAME * Time.time));
-            if (isWinch) winchAngle += step;
-        }
-        else
-        {
-            _touchStart = true;
-        }
+        if (_touchStart) turnBy(step);
+        else _touchStart = true;
         lastAngle = _angle;
+        checkTutorial();
+    }
 
+    /// <summary>The wheel's target moves on by <paramref name="step"/> degrees and the wheel follows it; a winch winds by it, locked or not.</summary>
+    private void turnBy(float step)
+    {
+        _rot += step;
+        clampToLock();
+        turnTowards(_rot, MathF.Min(1f, DRAG_EASE_PER_SECOND_OF_GAME * Time.time));
+        if (isWinch) winchAngle += step;
+    }
+
+    private void checkTutorial()
+    {
         if (GameController.gameLevel == TUTORIAL_LEVEL && MathF.Abs(_angle) > TUTORIAL_ANGLE && _gc != null)
             _gc._removeTutorial = true;
     }
@@ -501,12 +525,12 @@ public class WheelControl : BasicObject
 
     private void touchSpikeSounds()
     {
-        if (!_spikesExposed && InputHandler.touchDown)
+        if (!_spikesExposed && InputHandler.handOnWheel)
         {
             _spikesExposed = true;
             SoundManager.PlaySFX(SoundManager.SFXTypes.spikes_touch_out, SPIKE_VOLUME, Utils.varyPitch(), false, true);
         }
-        else if (_spikesExposed && !InputHandler.touchDown)
+        else if (_spikesExposed && !InputHandler.handOnWheel)
         {
             _spikesExposed = false;
             SoundManager.PlaySFX(SoundManager.SFXTypes.spike_touch_in, SPIKE_VOLUME, Utils.varyPitch(), false, true);

@@ -3,7 +3,10 @@ using Vellomar.Platform;
 
 namespace Vellomar.Tests.Objects;
 
-/// <summary>Touch spikes follow the finger: out while it is down, back when it lifts, deadly only while it is down.</summary>
+/// <summary>
+/// Touch spikes follow the hand on the wheel, however it got there (the finger, a turn key, the stick): out while it
+/// is on, back when it lets go, deadly only while it is on.
+/// </summary>
 public class SpikeTouchTests : GoalAndHazardFixture
 {
     private static readonly Vector2 SpikeCentre = new(1f, 1f);
@@ -17,12 +20,13 @@ public class SpikeTouchTests : GoalAndHazardFixture
         return spike;
     }
 
-    private InputFrame Press => PressAt(new Vector2(0f, 2f));
+    private InputFrame Press(string how) => HandOn(how, new Vector2(0f, 2f));
 
     private static Vector2 Local(Component c) => XY(c.transform.localPosition);
 
-    [Fact]
-    public void A_touch_spike_eases_out_while_the_finger_is_down_and_back_in_when_it_lifts()
+    [Theory]
+    [MemberData(nameof(Hands))]
+    public void A_touch_spike_eases_out_while_the_hand_is_on_the_wheel_and_back_in_when_it_lets_go(string how)
     {
         StandIn(new Vector2(-20f, 0f));
         var spike = TouchSpike(SpikeCentre);
@@ -38,12 +42,12 @@ public class SpikeTouchTests : GoalAndHazardFixture
         // Each frame covers a tenth of what is left: after n frames 0.9^n of the way remains.
         for (int n = 1; n <= 10; n++)
         {
-            Frame(Press);
+            Frame(Press(how));
             Assert.True(spike.exposed(), $"press frame {n}: not deadly");
             float left = Cell * MathF.Pow(0.9f, n);
             Near(exposedAt - new Vector2(0f, left), Local(spike), 1e-5f, $"press frame {n}");
         }
-        Frames(80, Press);
+        Frames(80, Press(how));
         Assert.Equal(exposedAt, Local(spike));
 
         Frame();
@@ -70,8 +74,9 @@ public class SpikeTouchTests : GoalAndHazardFixture
         if (spriteIndex < 4) Assert.Equal("spikeTouch_" + spriteIndex, SpriteName(spike.gameObject));
     }
 
-    [Fact]
-    public void It_kills_only_while_the_finger_is_down_and_is_harmless_at_once_when_it_lifts()
+    [Theory]
+    [MemberData(nameof(Hands))]
+    public void It_kills_only_while_the_hand_is_on_the_wheel_and_is_harmless_at_once_when_it_lets_go(string how)
     {
         gc.cheatsEnabled = true;
         var spike = TouchSpike(SpikeCentre);
@@ -80,11 +85,11 @@ public class SpikeTouchTests : GoalAndHazardFixture
         Frames(30);
         Assert.Equal(0, GameController.deathCount);
 
-        Frame(Press);
-        Frame(Press);
+        Frame(Press(how));
+        Frame(Press(how));
         int deaths = GameController.deathCount;
         Assert.True(deaths > 0, "an exposed spike spared her");
-        Frames(10, Press);
+        Frames(10, Press(how));
         Assert.True(GameController.deathCount > deaths, "the spike stopped killing while out");
 
         Frame();
@@ -96,8 +101,9 @@ public class SpikeTouchTests : GoalAndHazardFixture
         Assert.NotNull(gc._player);
     }
 
-    [Fact]
-    public void In_a_wheel_the_spikes_sound_as_they_come_out_and_go_back()
+    [Theory]
+    [MemberData(nameof(Hands))]
+    public void In_a_wheel_the_spikes_sound_as_they_come_out_and_go_back(string how)
     {
         var wheel = Wheel(Vector2.Zero);
         var spike = TouchSpike(new Vector2(0.4f, 0.4f));
@@ -107,14 +113,15 @@ public class SpikeTouchTests : GoalAndHazardFixture
         Frames(30);
         Assert.True(wheel._hasTouchSpikes);
 
-        Frames(5, PressAround(Vector2.Zero, 0f));
+        Frames(5, HandOn(how, new Vector2(0.8f, 0f)));
         Assert.Equal(1, Heard("spikes_touch_out"));
         Frames(5);
         Assert.Equal(1, Heard("spike_touch_in"));
     }
 
-    [Fact]
-    public void Its_sheath_opens_at_fifteen_frames_a_second_while_the_finger_is_down_and_closes_after()
+    [Theory]
+    [MemberData(nameof(Hands))]
+    public void Its_sheath_opens_at_fifteen_frames_a_second_while_the_hand_is_on_the_wheel_and_closes_after(string how)
     {
         var o = Make(HazardTemplates.TouchSpikeSheathTilePF, "sheath");
         o.GetComponent<TileDisplay>().setUp(CornerOf(SpikeCentre), 0, 1f, 1f, 0f);
@@ -125,7 +132,7 @@ public class SpikeTouchTests : GoalAndHazardFixture
         var opening = new List<int>();
         for (int f = 0; f < 14; f++)
         {
-            Frame(Press);
+            Frame(Press(how));
             opening.Add(sheath.frameIndex);
         }
         // One step every other rendered frame, up to the last frame, where it stays.

@@ -3,7 +3,10 @@ using Vellomar.Platform;
 
 namespace Vellomar.Tests.Objects;
 
-/// <summary>The sponge: small and soft until the screen is pressed, then swollen and solid for as long as the finger stays down.</summary>
+/// <summary>
+/// The sponge: small and soft until the hand is on the wheel (the screen pressed, a turn key or the stick held),
+/// then swollen and solid for as long as it stays there.
+/// </summary>
 public class SpongeTests : WaterFixture
 {
     private static readonly Vector2 SpongeAt = new(0f, -0.6f);
@@ -21,15 +24,17 @@ public class SpongeTests : WaterFixture
     private static BoxCollider2D Box(SwellControl s) => s.GetComponent<BoxCollider2D>();
     private static float Scale(SwellControl s) => s.transform.localScale.X;
 
+    public static TheoryData<string> HandsOrNone => TheoryOf(HandNames.Prepend("none"));
+
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Dropping_onto_the_sponge_she_lands_on_it_only_while_the_screen_is_pressed(bool pressed)
+    [MemberData(nameof(HandsOrNone))]
+    public void Dropping_onto_the_sponge_she_lands_on_it_only_while_the_hand_is_on_the_wheel(string how)
     {
         var sponge = Sponge();
         StartPoint(new Vector2(0f, 0f));
         Spawn();
-        var input = pressed ? PressAt(Finger) : default;
+        bool pressed = how != "none";
+        var input = pressed ? HandOn(how, Finger) : default;
         Frames(45, input);
 
         if (pressed)
@@ -46,8 +51,9 @@ public class SpongeTests : WaterFixture
         }
     }
 
-    [Fact]
-    public void A_tap_makes_it_solid_at_once_and_it_shrinks_back_from_wherever_it_got_to()
+    [Theory]
+    [MemberData(nameof(Hands))]
+    public void A_tap_of_one_frame_makes_it_solid_at_once_and_it_shrinks_back_from_wherever_it_got_to(string how)
     {
         var sponge = Sponge();
         Frame();
@@ -55,7 +61,7 @@ public class SpongeTests : WaterFixture
         Assert.Equal(1f, Scale(sponge));
         Assert.Equal("swell_small_f0", SpriteName(sponge.gameObject));
 
-        Frame(PressAt(Finger));
+        Frame(HandOn(how, Finger));
         Assert.False(Box(sponge).isTrigger);
         Assert.True(sponge.isPhysical);
         Assert.Equal(0.2f + 10f * FrameTime, Scale(sponge), 4);

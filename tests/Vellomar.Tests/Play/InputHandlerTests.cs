@@ -154,8 +154,56 @@ public class InputHandlerTests : WheelControlFixture
         Assert.Equal(0f, InputHandler.turnDuration);
     }
 
-    [Fact]
-    public void The_sponge_squelches_with_the_input_handlers_press()
+    public static TheoryData<string, bool, bool> Hands => new()
+    {
+        // what the player does, the pointer is a touch, the hand is on the wheel
+        { "nothing", false, false },
+        { "pointer down", true, true },
+        { "left key", false, true },
+        { "right pad shoulder", false, true },
+        { "both turn keys", false, true },
+        { "stick pushed", false, true },
+        { "stick in its dead zone", false, false },
+        { "space", false, false },
+        { "escape", false, false },
+        { "up and down", false, false },
+    };
+
+    private static InputFrame Doing(string what) => what switch
+    {
+        "pointer down" => Down(320, 568),
+        "left key" => new InputFrame { keys = Keys.Left },
+        "right pad shoulder" => new InputFrame { keys = Keys.PadRightShoulder },
+        "both turn keys" => new InputFrame { keys = Keys.Left | Keys.Right },
+        "stick pushed" => new InputFrame { stickX = -0.5f },
+        "stick in its dead zone" => new InputFrame { stickX = 0.15f },
+        "space" => new InputFrame { keys = Keys.Space },
+        "escape" => new InputFrame { keys = Keys.Escape },
+        "up and down" => new InputFrame { keys = Keys.Up | Keys.Down | Keys.W | Keys.S },
+        _ => default,
+    };
+
+    [Theory]
+    [MemberData(nameof(Hands))]
+    public void A_held_turn_puts_the_hand_on_the_wheel_but_only_the_pointer_is_a_touch(string what, bool touch, bool hand)
+    {
+        Frames(2);
+        for (int i = 0; i < 3; i++)
+        {
+            engine.Frame(Doing(what));
+            Assert.Equal(touch, InputHandler.touchDown);
+            Assert.Equal(hand, InputHandler.handOnWheel);
+        }
+        engine.Frame(default);
+        Assert.False(InputHandler.handOnWheel);
+        Assert.False(InputHandler.touchDown);
+    }
+
+    [Theory]
+    [InlineData("pointer down")]
+    [InlineData("left key")]
+    [InlineData("stick pushed")]
+    public void The_sponge_squelches_with_the_hand_on_the_wheel(string what)
     {
         sound.Effect(SFXTypes.sponge_expand);
         sound.Effect(SFXTypes.sponge_contract);
@@ -163,9 +211,9 @@ public class InputHandlerTests : WheelControlFixture
         gc.hasSponge = true;
         new SceneObject("Sound FX").AddComponent<SoundFX>();
         Frames(2);
-        engine.Frame(Down(320, 568));
+        engine.Frame(Doing(what));
         Assert.Equal(1, SoundSandbox.PlayingCount("sponge_expand"));
-        Frames(3, Down(320, 568));
+        Frames(3, Doing(what));
         Assert.Equal(1, SoundSandbox.PlayingCount("sponge_expand"));
         engine.Frame(Up(320, 568));
         Assert.Equal(1, SoundSandbox.PlayingCount("sponge_contract"));

@@ -225,6 +225,34 @@ public abstract class PlayerFixture : IDisposable
         return PressAt(centre + new Vector2(MathF.Cos(r), MathF.Sin(r)) * distance);
     }
 
+    /// <summary>Every way a player puts a hand on the wheel: the finger, a turn key either way, the stick, both keys.</summary>
+    public static TheoryData<string> Hands => TheoryOf(HandNames);
+
+    protected static readonly string[] HandNames = { FINGER, "left key", "right pad shoulder", "stick", "both keys" };
+
+    protected static TheoryData<string> TheoryOf(IEnumerable<string> cases)
+    {
+        var data = new TheoryData<string>();
+        foreach (var c in cases) data.Add(c);
+        return data;
+    }
+
+    protected const string FINGER = "finger";
+
+    /// <summary>
+    /// One frame of the hand on the wheel, as <see cref="Hands"/> names it; the finger goes down at
+    /// <paramref name="finger"/>. Keys and the stick also turn whatever wheel holds her.
+    /// </summary>
+    protected InputFrame HandOn(string how, Vector2 finger) => how switch
+    {
+        FINGER => PressAt(finger),
+        "left key" => new InputFrame { keys = Keys.Left },
+        "right pad shoulder" => new InputFrame { keys = Keys.PadRightShoulder },
+        "stick" => new InputFrame { stickX = -0.8f },
+        "both keys" => new InputFrame { keys = Keys.A | Keys.D },
+        _ => throw new ArgumentException("no such hand: " + how),
+    };
+
     /// <summary>A rewarded-video network whose readiness the test decides.</summary>
     protected sealed class FakeVideoKit : IRewardedVideoKit
     {

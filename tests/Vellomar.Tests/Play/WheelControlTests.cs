@@ -450,69 +450,6 @@ public class WheelControlTests : WheelControlFixture
         });
     }
 
-    [Fact]
-    public void Touch_spikes_sound_as_the_screen_is_pressed_and_released()
-    {
-        sound.Effect(SFXTypes.spikes_touch_out);
-        sound.Effect(SFXTypes.spike_touch_in);
-        var wheel = HeldWheel();
-        wheel._hasTouchSpikes = true;
-        Frames(3, PressAround(wheel, 0f));
-        Assert.Equal(1, SoundSandbox.PlayingCount("spikes_touch_out"));
-        Assert.Equal(0, SoundSandbox.PlayingCount("spike_touch_in"));
-        Frames(3);
-        Assert.Equal(1, SoundSandbox.PlayingCount("spike_touch_in"));
-        Assert.Equal(0.5f, SoundSandbox.PlayingChannel("spike_touch_in").volume);
-    }
-
-    // --- keys and pad ---
-
-    [Theory]
-    [InlineData(Keys.Left, 0f, 4f)]
-    [InlineData(Keys.A, 0f, 4f)]
-    [InlineData(Keys.Right, 0f, -4f)]
-    [InlineData(Keys.D, 0f, -4f)]
-    [InlineData(Keys.PadLeftShoulder, 0f, 4f)]
-    [InlineData(Keys.PadRightShoulder, 0f, -4f)]
-    [InlineData(Keys.None, -1f, 4f)]
-    [InlineData(Keys.None, 0.6f, -2f)]
-    [InlineData(Keys.None, 0.15f, 0f)]
-    public void A_held_turn_turns_the_wheel_that_holds_the_player_like_a_steady_drag(Keys keys, float stick, float perFrame)
-    {
-        var held = HeldWheel();
-        var other = Wheel(new Vector2(0f, 4f));
-        var turn = new InputFrame { keys = keys, stickX = stick };
-
-        engine.Frame(turn);
-        Assert.Equal(0f, Rotation(held));
-        for (int i = 0; i < 10; i++)
-        {
-            float last = Rotation(held);
-            engine.Frame(turn);
-            // 150 degrees a second of finger angle, of which the wheel follows 0.8: 4 degrees a frame.
-            Assert.Equal(perFrame, Rotation(held) - last, 3);
-        }
-        Assert.Equal(0f, Rotation(other));
-
-        // Let go, and it coasts like a released drag.
-        float speed = held.angleVel;
-        engine.Frame(default);
-        Assert.Equal(speed * 0.85f, held.angleVel, 4);
-    }
-
-    [Fact]
-    public void Keys_are_ignored_while_the_pointer_is_down()
-    {
-        var wheel = HeldWheel();
-        foreach (float a in Sweep(0f, 0f, 10))
-        {
-            var f = PressAround(wheel, a);
-            f.keys = Keys.Left;
-            engine.Frame(f);
-        }
-        Assert.Equal(0f, Rotation(wheel));
-    }
-
     // --- auto-turn, pause, set-up ---
 
     [Theory]
