@@ -27,6 +27,8 @@ public sealed class WindowInputTests : IClassFixture<WindowInputTests.Play>
     private const int LeftTaps = 3;
     private const float TapGapSeconds = 0.25f;
     private const int MinDragFrames = 8;
+    /// <summary>A tap's nudge is a couple of degrees of wheel; less would be the coast of the drag before it.</summary>
+    private const float MinTapNudgeDegrees = 1f;
     /// <summary>The share of the hand's turn round the centre that the wheel follows.</summary>
     private const float FingerShare = 0.8f;
     /// <summary>Asked of the last frame, which the window must still draw before it closes.</summary>
@@ -245,6 +247,19 @@ public sealed class WindowInputTests : IClassFixture<WindowInputTests.Play>
         Assert.True(escape[0].start > left[^1].start);
 
         using var p = new RunPlayer(Level, int.Parse(_p.run.Get(RunPlayer.SEED_KEY)), null, _p.run, record: false);
+        // Each tap nudges the wheel a little against the clock, as Left does, and the nudge shows in its own frame.
+        foreach (var tap in left)
+        {
+            while (p.frames < tap.start) p.Step(default);
+            int held = WheelDrag.heldWheelIndex();
+            Assert.True(held >= 0, "the girl is in no wheel when Left is tapped" + Where());
+            var wheel = GameController.instance._gen.wheels[held].transform;
+            float before = wheel.eulerAngles.Z;
+            p.Step(default);
+            float nudged = Wrap(wheel.eulerAngles.Z - before);
+            _out.WriteLine($"the tap at frame {tap.start} turned the wheel {nudged:0.##}°");
+            Assert.True(nudged > MinTapNudgeDegrees, $"a 12 ms tap of Left at frame {tap.start} turned the wheel {nudged:0.##}°" + Where());
+        }
         while (p.frames < escape[0].start) p.Step(default);
         Assert.False(GameController.isPaused);
         p.PlayToEnd();
