@@ -4,15 +4,24 @@ namespace Vellomar.Platform;
 /// The persistent store of int, float and string values by key, kept as one file in a data directory.
 /// <para>
 /// Each key holds one value of one type; reading it as another type gives that read's default, never a
-/// converted value. Setters only mark the store dirty; <see cref="Save"/> writes, and the owner also calls
-/// <see cref="SaveIfDirty"/> on a timer and disposes the store at exit.
+/// converted value. Setters only change memory; <see cref="SaveInBackground"/> (the game's call at the end of a
+/// frame) hands the writing to a background writer, <see cref="Save"/> writes at once, and <see cref="Flush"/>
+/// (at exit) waits until everything is on disk or says it is not.
 /// </para>
 /// <para>
-/// A save never leaves a half-written file behind: the new content goes to "&lt;name&gt;.tmp", is flushed to
-/// the disk and then renamed over the file, after the previous file has been copied to "&lt;name&gt;.bak".
-/// On opening, a damaged file is moved aside to "&lt;name&gt;.corrupt-&lt;n&gt;", reported with one log line,
-/// and the store starts from the backup when that is sound, else empty. Nothing here throws at the game
-/// over the file: disk faults are logged and the values stay in memory.
+/// A save never leaves a half-written file behind: the previous file, checked sound, is written to "&lt;name&gt;.bak",
+/// the new content to "&lt;name&gt;.tmp"; each is forced to the disk and renamed into place, and the folder is synced
+/// after the rename. Files are created afresh, so a link planted at one of these names is replaced, never written
+/// through. A damaged file, or a folder where a file should be, is moved aside to "&lt;name&gt;.corrupt-&lt;n&gt;" and
+/// reported; it is never copied over the backup, and while it cannot be moved aside nothing is saved.
+/// </para>
+/// <para>
+/// Several processes may share the folder: a save holds "&lt;name&gt;.lock", reads what the others wrote since and
+/// merges it (<see cref="mergeRule"/> decides between two values of one key), so no process's progress is lost.
+/// </para>
+/// <para>
+/// Nothing here throws at the game over the disk: a read-only or full disk leaves the values in memory and dirty,
+/// <see cref="saveFailure"/> says why, and every later save tries again.
 /// </para>
 /// </summary>
 public sealed class KeyValueStore : IDisposable
@@ -21,11 +30,23 @@ public sealed class KeyValueStore : IDisposable
     public const string APP_FOLDER = "Vellomar";
     private const string TEMP_SUFFIX = ".tmp";
     private const string BACKUP_SUFFIX = ".bak";
-    private const string CORRUPT_SUFFIX = ".corrupt-";
+    private const string LOCK_SUFFIX = ".lock";
 
-    internal enum ValueKind : byte { Int, Float, String }
+    /// <summary>A store file larger than this is not read (it cannot be one the game wrote).</summary>
+    public const long MAX_FILE_BYTES = 256L * 1024 * 1024;
 
-    internal readonly struct Entry
+    /// <summary>After a failed save the background writer waits this long before the next attempt.</summary>
+    public const int RETRY_MILLISECONDS = 2000;
+
+    /// <summary>How long a save waits for another process to finish its own.</summary>
+    public const int LOCK_WAIT_MILLISECONDS = 10_000;
+    private const int LOCK_POLL_MILLISECONDS = 15;
+    /// <summary>Opening does not wait long for the lock: a stuck process must not stop the game from starting.</summary>
+    private const int OPEN_LOCK_WAIT_MILLISECONDS = 1000;
+
+    public enum ValueKind : byte { Int, Float, String }
+
+    public readonly struct Entry
     {
         public readonly ValueKind Kind;
         public readonly int Int;
@@ -43,7 +64,21 @@ public sealed class KeyValueStore : IDisposable
         public static Entry OfInt(int v) => new(ValueKind.Int, v, 0f, null);
         public static Entry OfFloat(float v) => new(ValueKind.Float, 0, v, null);
         public static Entry OfString(string v) => new(ValueKind.String, 0, 0f, v);
+
+        /// <summary>Same kind and value; floats by their bits, so NaN equals NaN and −0 differs from 0.</summary>
+        public bool SameAs(in Entry o) => Kind == o.Kind && Kind switch
+        {
+            ValueKind.Int => Int == o.Int,
+            ValueKind.Float => BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(o.Float),
+            _ => string.Equals(Text, o.Text, StringComparison.Ordinal),
+        };
     }
+
+    /// <summary>
+    /// Decides a key whose value differs between this process and the file another process saved: returns the value
+    /// to keep, or null to let the usual rule decide (the value this process changed, else the file's).
+    /// </summary>
+    public delegate Entry? MergeRule(string key, Entry ours, Entry theirs);
 
     private static KeyValueStore _current;
 
@@ -56,28 +91,78 @@ public sealed class KeyValueStore : IDisposable
 
     public static bool HasCurrent => _current != null;
 
+    // Guards the values and their versions: the owner's thread changes them, the writer reads and merges them.
+    private readonly object _state = new();
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
-    private bool _dirty;
-    private bool _lastSaveFailed;
-    // Set when a damaged file could not be moved aside: a save would copy it over the good backup.
-    private bool _saveBlocked;
+    // Keys this process set or deleted, with the version of that change, until a save that holds it succeeds.
+    private readonly Dictionary<string, long> _changedAt = new(StringComparer.Ordinal);
+    private long _version;
+    private long _savedVersion;
+    private bool _adopted;
 
-    /// <summary>The final rename of a save; tests replace it to simulate a failing file system.</summary>
-    internal Action<string, string> commitMove = (from, to) => File.Move(from, to, overwrite: true);
+    // One disk write at a time, from the writer or a direct save.
+    private readonly object _writing = new();
+    // The checksum of the main file as this store last read or wrote it; null when it has seen none.
+    private ulong? _diskHash;
+    private bool _lastSaveFailed;
+    private bool _backupWarned;
+    private volatile string _saveFailure;
+    private long _retryAfter;
+
+    // The background writer: at most one running; a request while it writes makes it write once more.
+    private readonly object _signal = new();
+    private bool _writerRunning;
+    private bool _writeRequested;
+    private bool _disposed;
+
+    internal StoreDisk disk = StoreDisk.Real;
+
+    /// <summary>Decides between two processes' values of one key; null keeps this process's changes, else the file's.</summary>
+    public MergeRule mergeRule;
 
     public string Directory { get; }
     public string FilePath { get; }
     public string BackupPath => FilePath + BACKUP_SUFFIX;
     public string TempPath => FilePath + TEMP_SUFFIX;
-    public bool IsDirty => _dirty;
-    public int Count => _values.Count;
+    public string LockPath => FilePath + LOCK_SUFFIX;
+
+    /// <summary>Something changed that is not yet on disk.</summary>
+    public bool IsDirty
+    {
+        get { lock (_state) return _version != _savedVersion; }
+    }
+
+    public int Count
+    {
+        get { lock (_state) return _values.Count; }
+    }
+
+    /// <summary>Why the last save failed, or null when it succeeded (or none was tried).</summary>
+    public string saveFailure => _saveFailure;
+
+    /// <summary>The main file was lost or damaged and the store started from the backup.</summary>
+    public bool recoveredFromBackup { get; private set; }
+
+    /// <summary>The main file and its backup were both lost or damaged: the store started empty.</summary>
+    public bool startedFromDefaults { get; private set; }
+
+    /// <summary>What opening found wrong with the files, as logged; null when nothing was.</summary>
+    public string openProblem { get; private set; }
 
     /// <summary>Opens (or starts) the store file <paramref name="fileName"/> in <paramref name="directory"/>; null means <see cref="DefaultDirectory"/>.</summary>
     public KeyValueStore(string directory = null, string fileName = DEFAULT_FILE_NAME)
+        : this(directory, fileName, StoreDisk.Real)
     {
+    }
+
+    internal KeyValueStore(string directory, string fileName, StoreDisk disk)
+    {
+        this.disk = disk;
         Directory = Path.GetFullPath(directory ?? DefaultDirectory());
         FilePath = Path.Combine(Directory, fileName);
         Load();
+        // A recovered state lives only in memory and in the backup until it is the main file again.
+        if (recoveredFromBackup) Save();
     }
 
     /// <summary>$XDG_DATA_HOME/Vellomar, or ~/.local/share/Vellomar; the platform's local application data elsewhere.</summary>
@@ -101,189 +186,493 @@ public sealed class KeyValueStore : IDisposable
         return Path.Combine(root, APP_FOLDER);
     }
 
+    // --- values ---
+
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out Entry e) && e.Kind == ValueKind.Int ? e.Int : defaultValue;
+        lock (_state) return _values.TryGetValue(key, out Entry e) && e.Kind == ValueKind.Int ? e.Int : defaultValue;
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out Entry e) && e.Kind == ValueKind.Float ? e.Float : defaultValue;
+        lock (_state) return _values.TryGetValue(key, out Entry e) && e.Kind == ValueKind.Float ? e.Float : defaultValue;
     }
 
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.TryGetValue(key, out Entry e) && e.Kind == ValueKind.String ? e.Text : defaultValue;
+        lock (_state) return _values.TryGetValue(key, out Entry e) && e.Kind == ValueKind.String ? e.Text : defaultValue;
     }
 
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryGetValue(key, out Entry e) && e.Kind == ValueKind.Int && e.Int == value) return;
-        _values[key] = Entry.OfInt(value);
-        _dirty = true;
+        Set(key, Entry.OfInt(value));
     }
 
     public void SetFloat(string key, float value)
     {
         ArgumentNullException.ThrowIfNull(key);
         // Bitwise comparison: NaN must count as unchanged, and -0 as a change from 0.
-        if (_values.TryGetValue(key, out Entry e) && e.Kind == ValueKind.Float
-            && BitConverter.SingleToInt32Bits(e.Float) == BitConverter.SingleToInt32Bits(value)) return;
-        _values[key] = Entry.OfFloat(value);
-        _dirty = true;
+        Set(key, Entry.OfFloat(value));
     }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        if (_values.TryGetValue(key, out Entry e) && e.Kind == ValueKind.String && string.Equals(e.Text, value, StringComparison.Ordinal)) return;
-        _values[key] = Entry.OfString(value);
-        _dirty = true;
+        Set(key, Entry.OfString(value));
+    }
+
+    private void Set(string key, Entry e)
+    {
+        lock (_state)
+        {
+            if (_values.TryGetValue(key, out Entry old) && old.SameAs(e)) return;
+            _values[key] = e;
+            _changedAt[key] = ++_version;
+        }
     }
 
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return _values.ContainsKey(key);
+        lock (_state) return _values.ContainsKey(key);
     }
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.Remove(key)) _dirty = true;
+        lock (_state)
+        {
+            if (_values.Remove(key)) _changedAt[key] = ++_version;
+        }
     }
 
     public void DeleteAll()
     {
-        if (_values.Count == 0) return;
-        _values.Clear();
-        _dirty = true;
+        lock (_state)
+        {
+            if (_values.Count == 0) return;
+            long v = ++_version;
+            foreach (string key in _values.Keys) _changedAt[key] = v;
+            _values.Clear();
+        }
     }
 
-    /// <summary>Writes when something changed since the last successful save; the game's periodic flush.</summary>
-    public bool SaveIfDirty() => !_dirty || Save();
+    /// <summary>
+    /// True once after a save took in values another process had saved: whoever keeps copies of the values
+    /// (the game's lists of times and cups) should read them again.
+    /// </summary>
+    public bool TakeAdoptedChanges()
+    {
+        lock (_state)
+        {
+            bool was = _adopted;
+            _adopted = false;
+            return was;
+        }
+    }
 
-    /// <summary>Writes the store to disk now. False when the disk refused; the values stay in memory and dirty.</summary>
+    // --- saving ---
+
+    /// <summary>Writes now when something changed since the last successful save; true when nothing is left unsaved.</summary>
+    public bool SaveIfDirty() => !IsDirty || Save();
+
+    /// <summary>Writes the store to disk now, after any background write. False when the disk refused; the values stay in memory and dirty.</summary>
     public bool Save()
     {
-        if (_saveBlocked) return false;
+        WaitForWriter();
+        return WriteNow();
+    }
+
+    /// <summary>
+    /// Hands the writing of any change to the background writer and returns at once; the latest state wins over
+    /// states that were waiting. After a failed save, waits <see cref="RETRY_MILLISECONDS"/> before trying again.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        if (!IsDirty || Environment.TickCount64 < Interlocked.Read(ref _retryAfter)) return;
+        lock (_signal)
+        {
+            if (_disposed) return;
+            _writeRequested = true;
+            if (_writerRunning) return;
+            _writerRunning = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(_ => WriterLoop(), null);
+    }
+
+    /// <summary>Waits for the background writer, then writes whatever is still unsaved; true when everything is on disk.</summary>
+    public bool Flush()
+    {
+        WaitForWriter();
+        return SaveIfDirty();
+    }
+
+    private void WriterLoop()
+    {
+        while (true)
+        {
+            lock (_signal)
+            {
+                if (!_writeRequested)
+                {
+                    _writerRunning = false;
+                    Monitor.PulseAll(_signal);
+                    return;
+                }
+                _writeRequested = false;
+            }
+            try
+            {
+                WriteNow();
+            }
+            catch (Exception ex)
+            {
+                // A writer that died silently would leave the game believing its progress is being kept.
+                RecordFailure("the writer failed: " + ex.GetType().Name + ": " + ex.Message);
+            }
+        }
+    }
+
+    private void WaitForWriter()
+    {
+        lock (_signal)
+            while (_writerRunning) Monitor.Wait(_signal);
+    }
+
+    /// <summary>One whole save under the lock: check and merge the file on disk, write the backup, write the file.</summary>
+    private bool WriteNow()
+    {
+        lock (_writing)
+        {
+            long version;
+            ulong hash;
+            try
+            {
+                disk.CreateDirectory(Directory);
+                using (AcquireLock(LOCK_WAIT_MILLISECONDS, required: true))
+                {
+                    byte[] previous = ReadForSave();
+                    KeyValuePair<string, Entry>[] snapshot;
+                    lock (_state)
+                    {
+                        version = _version;
+                        snapshot = new KeyValuePair<string, Entry>[_values.Count];
+                        int n = 0;
+                        foreach (var kv in _values) snapshot[n++] = kv;
+                    }
+                    byte[] bytes = KeyValueStoreFile.Serialize(snapshot);
+                    KeyValueStoreFile.TrySeal(bytes, out hash);
+                    string backupProblem = previous != null ? WriteBackup(previous) : null;
+                    WriteReplacing(FilePath, bytes);
+                    if (backupProblem == null) _backupWarned = false;
+                    else if (!_backupWarned)
+                    {
+                        _backupWarned = true;
+                        Log.Warning("KeyValueStore: saved without refreshing the backup: " + backupProblem);
+                    }
+                    // The rename lives in the folder's entries; without this a power cut can undo it.
+                    disk.SyncDirectory(Directory);
+                }
+            }
+            catch (Exception ex) when (IsDiskFault(ex))
+            {
+                RecordFailure(ex.Message);
+                return false;
+            }
+            _diskHash = hash;
+            lock (_state)
+            {
+                if (version > _savedVersion) _savedVersion = version;
+                if (_changedAt.Count > 0)
+                {
+                    var done = new List<string>();
+                    foreach (var kv in _changedAt)
+                        if (kv.Value <= version) done.Add(kv.Key);
+                    foreach (string k in done) _changedAt.Remove(k);
+                }
+            }
+            RecordSuccess();
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// The main file as it stands before this save, checked sound, for the backup; null when there is none. A file
+    /// another process wrote is merged in first. A damaged file, or a folder in its place, is moved aside; when that
+    /// fails the save fails, so that nothing damaged reaches the backup and nothing overwrites the evidence.
+    /// </summary>
+    private byte[] ReadForSave()
+    {
+        SafeFiles.Kind kind = disk.KindOf(FilePath);
+        if (kind == SafeFiles.Kind.Missing) return null;
+        string problem;
+        byte[] data = null;
+        if (kind == SafeFiles.Kind.Directory)
+        {
+            problem = "is a folder";
+        }
+        else
+        {
+            problem = TryRead(FilePath, out data);
+            if (problem == null)
+            {
+                if (KeyValueStoreFile.TrySeal(data, out ulong seal) && seal == _diskHash) return data;
+                var theirs = new Dictionary<string, Entry>(StringComparer.Ordinal);
+                if (KeyValueStoreFile.TryParse(data, theirs, out problem))
+                {
+                    Merge(theirs);
+                    return data;
+                }
+            }
+        }
+        string name = Path.GetFileName(FilePath);
+        string moved;
         try
         {
-            System.IO.Directory.CreateDirectory(Directory);
-            byte[] bytes = KeyValueStoreFile.Serialize(_values);
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes, 0, bytes.Length);
-                fs.Flush(flushToDisk: true);
-            }
-            // Only a file we read or wrote ourselves sits at FilePath (a damaged one was moved aside on open),
-            // so the copy is the previous good state.
-            if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
-            commitMove(TempPath, FilePath);
+            moved = disk.SetAside(FilePath);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        catch (Exception ex) when (IsDiskFault(ex))
         {
-            // A periodic flush against a full or read-only disk would otherwise log every few seconds.
-            if (!_lastSaveFailed) Log.Warning("KeyValueStore: could not save " + FilePath + ": " + ex.Message);
-            _lastSaveFailed = true;
-            return false;
+            throw new IOException(name + " " + problem + " and cannot be moved aside (" + ex.Message + "); nothing is saved until it can be", ex);
         }
+        Log.Warning("KeyValueStore: " + name + " " + problem + "; set aside as " + Path.GetFileName(moved) + " before saving");
+        return null;
+    }
+
+    /// <summary>Takes in what another process saved: by the merge rule where both differ, and every key only it has.</summary>
+    private void Merge(Dictionary<string, Entry> theirs)
+    {
+        lock (_state)
+        {
+            foreach (var (key, t) in theirs)
+            {
+                bool mine = _changedAt.ContainsKey(key);
+                if (_values.TryGetValue(key, out Entry o))
+                {
+                    if (o.SameAs(t)) continue;
+                    Entry keep = mergeRule?.Invoke(key, o, t) ?? (mine ? o : t);
+                    if (keep.SameAs(o)) continue;
+                    _values[key] = keep;
+                    _adopted = true;
+                }
+                else if (!mine)
+                {
+                    // A key only the other process has is new to us; one we deleted stays deleted.
+                    _values[key] = t;
+                    _adopted = true;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The backup is the previous main file. One that cannot be written does not stop the save (the older backup
+    /// stays, still sound); what went wrong is returned, to be told once the save itself has gone through.
+    /// </summary>
+    private string WriteBackup(byte[] previous)
+    {
+        try
+        {
+            if (disk.KindOf(BackupPath) == SafeFiles.Kind.Directory)
+            {
+                string moved = disk.SetAside(BackupPath);
+                Log.Warning("KeyValueStore: " + Path.GetFileName(BackupPath) + " is a folder; set aside as " + Path.GetFileName(moved));
+            }
+            WriteReplacing(BackupPath, previous);
+            return null;
+        }
+        catch (Exception ex) when (IsDiskFault(ex))
+        {
+            return ex.Message;
+        }
+    }
+
+    /// <summary>Writes <paramref name="bytes"/> to "&lt;path&gt;.tmp", forces them to disk, then renames the file over <paramref name="path"/>.</summary>
+    private void WriteReplacing(string path, byte[] bytes)
+    {
+        string temp = path + TEMP_SUFFIX;
+        if (disk.KindOf(temp) == SafeFiles.Kind.Directory)
+        {
+            string moved = disk.SetAside(temp);
+            Log.Warning("KeyValueStore: " + Path.GetFileName(temp) + " is a folder; set aside as " + Path.GetFileName(moved));
+        }
+        try
+        {
+            using (FileStream fs = disk.CreateFresh(temp))
+            {
+                disk.Write(fs, bytes);
+                disk.Sync(fs);
+            }
+            disk.Rename(temp, path);
+        }
+        catch
+        {
+            // A half-written temporary is worth nothing; the next save makes a new one anyway.
+            try { if (disk.KindOf(temp) == SafeFiles.Kind.Regular) disk.Delete(temp); }
+            catch (Exception ex) when (IsDiskFault(ex)) { }
+            throw;
+        }
+    }
+
+    private FileStream AcquireLock(int waitMilliseconds, bool required)
+    {
+        long until = Environment.TickCount64 + waitMilliseconds;
+        while (true)
+        {
+            try
+            {
+                return disk.Lock(LockPath);
+            }
+            catch (IOException ex) when (SafeFiles.IsHeldByAnother(ex) && Environment.TickCount64 < until)
+            {
+                // Another process is saving; a save takes milliseconds.
+                Thread.Sleep(LOCK_POLL_MILLISECONDS);
+            }
+            catch (IOException ex) when (SafeFiles.IsHeldByAnother(ex))
+            {
+                if (!required) return null;
+                throw new IOException("another process has held " + Path.GetFileName(LockPath) + " for " + waitMilliseconds / 1000 + " s", ex);
+            }
+            catch (Exception ex) when (!required && IsDiskFault(ex))
+            {
+                // Opening only reads: without a lock (a read-only folder) it reads what is there.
+                return null;
+            }
+        }
+    }
+
+    private void RecordFailure(string why)
+    {
+        // A writer retrying against a full or read-only disk would otherwise log every few seconds.
+        if (!_lastSaveFailed) Log.Warning("KeyValueStore: could not save " + FilePath + ": " + why);
+        _lastSaveFailed = true;
+        _saveFailure = why;
+        Interlocked.Exchange(ref _retryAfter, Environment.TickCount64 + RETRY_MILLISECONDS);
+    }
+
+    private void RecordSuccess()
+    {
         if (_lastSaveFailed) Log.Line("KeyValueStore: saved " + FilePath + " again");
         _lastSaveFailed = false;
-        _dirty = false;
-        return true;
+        _saveFailure = null;
+        Interlocked.Exchange(ref _retryAfter, 0);
     }
+
+    private static bool IsDiskFault(Exception ex) =>
+        ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
 
     public void Dispose()
     {
-        SaveIfDirty();
+        Flush();
+        lock (_signal) _disposed = true;
         if (ReferenceEquals(_current, this)) _current = null;
     }
 
+    // --- opening ---
+
     private void Load()
     {
+        using var held = AcquireLock(OPEN_LOCK_WAIT_MILLISECONDS, required: false);
         string fileName = Path.GetFileName(FilePath);
         string mainProblem = null;
         string setAsideNote = null;
 
-        if (File.Exists(FilePath))
+        SafeFiles.Kind kind = disk.KindOf(FilePath);
+        if (kind != SafeFiles.Kind.Missing)
         {
-            if (TryReadInto(FilePath, out mainProblem)) return;
-            if (!SetAside(FilePath, out setAsideNote))
-            {
-                _saveBlocked = true;
-                setAsideNote += ", so this session will not save";
-            }
+            mainProblem = kind == SafeFiles.Kind.Directory ? "is a folder" : TryReadInto(FilePath);
+            if (mainProblem == null) return;
+            mainProblem = kind == SafeFiles.Kind.Directory ? mainProblem : "is unreadable (" + mainProblem + ")";
+            setAsideNote = SetAsideNote(FilePath, out bool movedAside);
+            if (!movedAside) setAsideNote += ", so nothing will be saved until it can be";
         }
-        else if (!File.Exists(BackupPath))
+        else if (disk.KindOf(BackupPath) == SafeFiles.Kind.Missing)
         {
             return;
         }
 
         string report = mainProblem != null
-            ? "KeyValueStore: " + fileName + " is unreadable (" + mainProblem + "); " + setAsideNote
+            ? "KeyValueStore: " + fileName + " " + mainProblem + "; " + setAsideNote
             : "KeyValueStore: " + fileName + " is missing";
 
-        if (File.Exists(BackupPath))
+        SafeFiles.Kind backupKind = disk.KindOf(BackupPath);
+        if (backupKind != SafeFiles.Kind.Missing)
         {
-            if (TryReadInto(BackupPath, out string backupProblem))
+            string backupProblem = backupKind == SafeFiles.Kind.Directory ? "it is a folder" : TryReadInto(BackupPath);
+            if (backupProblem == null)
             {
-                // The backup's content now lives only in memory and in the .bak; writing it back restores a main file.
-                _dirty = true;
-                Log.Warning(report + "; restored from " + Path.GetFileName(BackupPath));
+                recoveredFromBackup = true;
+                // None of it is in a main file: unsaved, though not this process's change (a newer file wins a merge).
+                lock (_state) _version = 1;
+                Report(report + "; restored from " + Path.GetFileName(BackupPath));
                 return;
             }
-            SetAside(BackupPath, out string backupNote);
-            Log.Warning(report + "; the backup is unreadable too (" + backupProblem + "), " + backupNote + "; starting from defaults");
+            string backupNote = SetAsideNote(BackupPath, out _);
+            report += "; the backup is unreadable too (" + backupProblem + "), " + backupNote + "; starting from defaults";
         }
         else
         {
-            Log.Warning(report + "; no backup, starting from defaults");
+            report += "; no backup, starting from defaults";
         }
-        _values.Clear();
+        lock (_state) _values.Clear();
+        startedFromDefaults = true;
+        Report(report);
     }
 
-    private bool TryReadInto(string path, out string problem)
+    private void Report(string text)
     {
-        byte[] data;
-        try
-        {
-            data = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
-        {
-            problem = "cannot be read: " + ex.Message;
-            _values.Clear();
-            return false;
-        }
-        if (KeyValueStoreFile.TryParse(data, _values, out problem)) return true;
-        _values.Clear();
-        return false;
+        openProblem = text;
+        Log.Warning(text);
     }
 
-    /// <summary>Moves a damaged file out of the way under the first free "&lt;name&gt;.corrupt-&lt;n&gt;"; says what happened.</summary>
-    private static bool SetAside(string path, out string note)
+    private string TryRead(string path, out byte[] data)
     {
         try
         {
-            for (int n = 1; ; n++)
+            data = disk.ReadAll(path, MAX_FILE_BYTES);
+            return null;
+        }
+        catch (Exception ex) when (IsDiskFault(ex))
+        {
+            data = null;
+            return "cannot be read: " + ex.Message;
+        }
+    }
+
+    /// <summary>Fills the values from a file; on any fault leaves them empty and says why.</summary>
+    private string TryReadInto(string path)
+    {
+        string problem = TryRead(path, out byte[] data);
+        lock (_state)
+        {
+            if (problem == null && KeyValueStoreFile.TryParse(data, _values, out problem))
             {
-                string target = path + CORRUPT_SUFFIX + n;
-                if (File.Exists(target) || System.IO.Directory.Exists(target)) continue;
-                File.Move(path, target);
-                note = "set aside as " + Path.GetFileName(target);
-                return true;
+                if (path == FilePath && KeyValueStoreFile.TrySeal(data, out ulong seal)) _diskHash = seal;
+                return null;
             }
+            _values.Clear();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
+        return problem;
+    }
+
+    /// <summary>Moves a damaged file out of the way; says what happened.</summary>
+    private string SetAsideNote(string path, out bool moved)
+    {
+        try
         {
-            note = "could not be set aside (" + ex.Message + ")";
-            return false;
+            string target = disk.SetAside(path);
+            moved = true;
+            return "set aside as " + Path.GetFileName(target);
+        }
+        catch (Exception ex) when (IsDiskFault(ex))
+        {
+            moved = false;
+            return "could not be set aside (" + ex.Message + ")";
         }
     }
 }

@@ -9,6 +9,7 @@ public static class GameBoot
     public static void Boot(Platform.Engine engine, int level)
     {
         GameController.ResetStatics();
+        if (KeyValueStore.HasCurrent) KeyValueStore.Current.mergeRule = SaveData.mergeProgress;
         Layers.Define();
         Generator.connectDebrisPhysics();
         GameController.gameLevel = level;

@@ -23,7 +23,8 @@ public static class GameReport
         completedCup = GameController.Award.NONE;
     }
 
-    public static string Json(int frames, string stateOverride = null, string error = null)
+    /// <param name="saved">Whether every change of progress reached the disk; left out when no store was open.</param>
+    public static string Json(int frames, string stateOverride = null, string error = null, bool? saved = null)
     {
         var gc = GameController.instance;
         string state = stateOverride ?? (gc == null ? "NONE"
@@ -38,6 +39,7 @@ public static class GameReport
           .Append(",\"deaths\":").Append(GameController.deathCount.ToString(c))
           .Append(",\"frames\":").Append(frames.ToString(c))
           .Append(",\"cup\":\"").Append(completedCup.ToString()).Append('"');
+        if (saved.HasValue) sb.Append(",\"saved\":").Append(saved.Value ? "true" : "false");
         if (error != null) sb.Append(",\"error\":\"").Append(Escape(error)).Append('"');
         sb.Append('}');
         return sb.ToString();

@@ -86,8 +86,8 @@ public sealed class RunPlayer : IDisposable
     public void Step(in InputFrame input)
     {
         _loop.Step(input);
-        // As the executable does: progress reaches the store's file within the frame that changed it.
-        _store.SaveIfDirty();
+        // As the executable does: progress changed in a frame is handed to the store's background writer.
+        _store.SaveInBackground();
     }
 
     /// <summary>Plays a replay to its end, or a frame limit, or the level's completion when asked to stop there.</summary>

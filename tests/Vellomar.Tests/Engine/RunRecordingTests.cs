@@ -15,9 +15,9 @@ public class RunRecordingTests : IDisposable
         var run = new RunRecording();
         run.header["seed"] = "42";
         run.header["level"] = "3";
-        for (int i = 0; i < 100; i++) run.frames.Add(default);
-        run.frames.Add(new InputFrame { pointerDown = true, pointerX = 320.25f, pointerY = 1e-7f, keys = Keys.Left | Keys.PadA, stickX = -0.3f, scroll = 1, unfocused = true });
-        run.frames.Add(new InputFrame { pointerDown = true, pointerX = 0.1f + 0.2f, pointerY = 900 });
+        for (int i = 0; i < 100; i++) run.Add(default);
+        run.Add(new InputFrame { pointerDown = true, pointerX = 320.25f, pointerY = 1e-7f, keys = Keys.Left | Keys.PadA, stickX = -0.3f, scroll = 1, unfocused = true });
+        run.Add(new InputFrame { pointerDown = true, pointerX = 0.1f + 0.2f, pointerY = 900 });
         string path = Path.Combine(_dir, "a.run");
         run.Save(path);
 
