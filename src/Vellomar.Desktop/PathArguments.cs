@@ -17,7 +17,7 @@ public static class PathArguments
         if (path.Length == 0) return flag + " needs a file name";
         SafeFiles.Kind kind = SafeFiles.KindOfTarget(path);
         if (kind == SafeFiles.Kind.Missing) return "no " + what + " at " + path;
-        if (kind != SafeFiles.Kind.Regular) return flag + " " + path + " is " + SafeFiles.Describe(kind) + ", not " + what + " file";
+        if (kind != SafeFiles.Kind.Regular) return flag + " " + path + " is " + SafeFiles.Describe(kind) + ", not a " + what;
         long length;
         try
         {
@@ -93,13 +93,21 @@ public static class PathArguments
         try
         {
             Directory.CreateDirectory(folder);
-            string probe = Path.Combine(folder, PROBE_PREFIX + Guid.NewGuid().ToString("N"));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return "its folder " + folder + " cannot be made: " + ex.Message;
+        }
+        string probe = Path.Combine(folder, PROBE_PREFIX + Guid.NewGuid().ToString("N"));
+        try
+        {
             using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return "cannot write in " + folder + ": " + ex.Message;
+            // The probe's own name means nothing to the person who typed the path.
+            return "cannot write in " + folder + ": " + ex.Message.Replace(probe, folder);
         }
     }
 }

@@ -34,6 +34,9 @@ public static class HudTemplates
     /// <summary>A note about the player's progress stays longer than the share's: it is news, not a confirmation.</summary>
     public const float PROGRESS_NOTICE_HOLD_SECONDS = 4f;
 
+    /// <summary>Its words are longer, so its band reaches nearly across the view.</summary>
+    public static readonly Vector2 PROGRESS_NOTICE_SIZE = new(3.1f, 0.36f);
+
     /// <summary>The note sits under the middle of the view, clear of the pause card.</summary>
     public static readonly Vector2 NOTICE_OFFSET = new(0f, -1.85f);
     public static readonly Vector2 NOTICE_SIZE = new(2.9f, 0.36f);
@@ -126,18 +129,18 @@ public static class HudTemplates
         root.AddComponent<Transition>(t => t.LoadingPF = loading);
     });
 
-    public static readonly Template sharedNotice = new("sharedNotice", root => notice(root, SHARED_TEXT, ShareNotice.DEFAULT_HOLD_SECONDS));
+    public static readonly Template sharedNotice = new("sharedNotice", root => notice(root, SHARED_TEXT, ShareNotice.DEFAULT_HOLD_SECONDS, NOTICE_SIZE));
 
     /// <summary>The note about progress that could not be kept or had to be restored; its words are set when it is made.</summary>
-    public static readonly Template progressNotice = new("progressNotice", root => notice(root, "", PROGRESS_NOTICE_HOLD_SECONDS));
+    public static readonly Template progressNotice = new("progressNotice", root => notice(root, "", PROGRESS_NOTICE_HOLD_SECONDS, PROGRESS_NOTICE_SIZE));
 
-    private static void notice(SceneObject root, string text, float holdSeconds)
+    private static void notice(SceneObject root, string text, float holdSeconds, Vector2 size)
     {
         root.AddComponent<SpriteRenderer>(sr =>
         {
             UiParts.drawn(sr, Sprites.Get(NOTICE_QUAD), UiParts.ORDER_NOTICE);
             sr.color = NOTICE_BACKDROP;
-            sr.drawSize = NOTICE_SIZE;
+            sr.drawSize = size;
         });
         root.AddComponent<ShareNotice>(n =>
         {

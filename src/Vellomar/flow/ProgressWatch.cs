@@ -20,7 +20,12 @@ public sealed class ProgressWatch : Behaviour
 
     private bool _toldOpening;
     private bool _toldSaving;
-    private SceneObject _notice;
+    // The message on the screen, until the player has had it for its whole hold.
+    private string _telling;
+    private ShareNotice _notice;
+    private float _seenFor;
+    // How long a note holds before it fades: once seen that long it has been told.
+    private float _hold = ShareNotice.DEFAULT_HOLD_SECONDS;
 
     /// <summary>What the last note said, or null before any.</summary>
     public string lastMessage { get; private set; }
@@ -32,28 +37,44 @@ public sealed class ProgressWatch : Behaviour
         if (gc == null || gc.gameObject != gameObject || !KeyValueStore.HasCurrent) return;
         var store = KeyValueStore.Current;
         if (store.TakeAdoptedChanges()) reloadProgress();
-        // One note at a time: a second waits until the first has gone.
-        if (_notice != null) return;
+
+        if (_notice != null)
+        {
+            _seenFor = _notice.age;
+            return;
+        }
+        if (_telling != null)
+        {
+            // A note taken away early (the scene changed under it) is told again in the next scene.
+            if (noticePF != null && _seenFor < _hold) show(_telling);
+            else _telling = null;
+            return;
+        }
         if (!_toldOpening && (store.recoveredFromBackup || store.startedFromDefaults))
         {
-            if (show(store.recoveredFromBackup ? RESTORED_TEXT : UNREADABLE_TEXT)) _toldOpening = true;
+            _toldOpening = true;
+            show(store.recoveredFromBackup ? RESTORED_TEXT : UNREADABLE_TEXT);
         }
         else if (!_toldSaving && store.saveFailure != null)
         {
-            if (show(CANNOT_SAVE_TEXT)) _toldSaving = true;
+            _toldSaving = true;
+            show(CANNOT_SAVE_TEXT);
         }
     }
 
-    private bool show(string message)
+    private void show(string message)
     {
+        _telling = message;
+        _seenFor = 0f;
         // A note rides with the view; between scenes there is none to ride with, so the note waits.
-        if (noticePF == null || Camera.main == null) return false;
-        _notice = SceneObject.Instantiate(noticePF);
-        var text = _notice.GetComponentInChildren<BitmapText>(true);
+        if (noticePF == null || Camera.main == null) return;
+        var o = SceneObject.Instantiate(noticePF);
+        _notice = o.GetComponent<ShareNotice>();
+        if (_notice != null) _hold = _notice.holdSeconds;
+        var text = o.GetComponentInChildren<BitmapText>(true);
         if (text != null) text.text = message;
+        if (lastMessage != message) Log.Line("Told the player: " + message);
         lastMessage = message;
-        Log.Line("Told the player: " + message);
-        return true;
     }
 
     private static void reloadProgress()
