@@ -111,7 +111,7 @@ public sealed class LaunchOptions
     /// <summary>Every path is checked before the run, the files to be read and the places to be written alike.</summary>
     private string CheckPaths()
     {
-        if (replay != null && PathArguments.CheckInputFile("--replay", replay, "run", RunRecording.MAX_FILE_BYTES) is string r) return r;
+        if (replay != null && PathArguments.CheckInputFile("--replay", replay, "run file", RunRecording.MAX_FILE_BYTES) is string r) return r;
         if (levelFile != null && PathArguments.CheckInputFile("--level-file", levelFile, "level document", XMLManager.MAX_DOCUMENT_BYTES) is string l) return l;
         if (dataDir != null && PathArguments.CheckDataDir(dataDir) is string d) return d;
         if (record != null && PathArguments.CheckOutputFile("--record", record) is string w) return w;
