@@ -50,6 +50,16 @@ public static class Log
         }
     }
 
+    /// <summary>Writes the log to <paramref name="stream"/> instead of a file (tests give it one that fails like a full disk).</summary>
+    internal static void OpenStream(Stream stream)
+    {
+        lock (Gate)
+        {
+            CloseFileQuietly();
+            _file = new StreamWriter(stream) { AutoFlush = true };
+        }
+    }
+
     /// <summary>A diagnostic line: always in the file, on the terminal only when verbose.</summary>
     public static void Line(string text) => Write(text, Verbose);
 
