@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Vellomar.Platform;
 
 /// <summary>
@@ -93,7 +95,9 @@ public sealed class KeyValueStore : IDisposable
 
     // Guards the values and their versions: the owner's thread changes them, the writer reads and merges them.
     private readonly object _state = new();
-    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    // Immutable, so that the writer's snapshot is the reference itself: the frame never waits while a large store is
+    // copied. Changes replace the reference under the lock, paired with their version.
+    private volatile ImmutableDictionary<string, Entry> _values = ImmutableDictionary.Create<string, Entry>(StringComparer.Ordinal);
     // Keys this process set or deleted, with the version of that change, until a save that holds it succeeds.
     private readonly Dictionary<string, long> _changedAt = new(StringComparer.Ordinal);
     private long _version;
@@ -117,6 +121,9 @@ public sealed class KeyValueStore : IDisposable
 
     internal StoreDisk disk = StoreDisk.Real;
 
+    /// <summary>The pause after a failed save; tests shorten it to see every frame try again.</summary>
+    internal int retryMilliseconds = RETRY_MILLISECONDS;
+
     /// <summary>Decides between two processes' values of one key; null keeps this process's changes, else the file's.</summary>
     public MergeRule mergeRule;
 
@@ -134,7 +141,7 @@ public sealed class KeyValueStore : IDisposable
 
     public int Count
     {
-        get { lock (_state) return _values.Count; }
+        get { return _values.Count; }
     }
 
     /// <summary>Why the last save failed, or null when it succeeded (or none was tried).</summary>
@@ -191,19 +198,19 @@ public sealed class KeyValueStore : IDisposable
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_state) return _values.TryGetValue(key, out Entry e) && e.Kind == ValueKind.Int ? e.Int : defaultValue;
+        return _values.TryGetValue(key, out Entry e) && e.Kind == ValueKind.Int ? e.Int : defaultValue;
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_state) return _values.TryGetValue(key, out Entry e) && e.Kind == ValueKind.Float ? e.Float : defaultValue;
+        return _values.TryGetValue(key, out Entry e) && e.Kind == ValueKind.Float ? e.Float : defaultValue;
     }
 
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_state) return _values.TryGetValue(key, out Entry e) && e.Kind == ValueKind.String ? e.Text : defaultValue;
+        return _values.TryGetValue(key, out Entry e) && e.Kind == ValueKind.String ? e.Text : defaultValue;
     }
 
     public void SetInt(string key, int value)
@@ -231,7 +238,7 @@ public sealed class KeyValueStore : IDisposable
         lock (_state)
         {
             if (_values.TryGetValue(key, out Entry old) && old.SameAs(e)) return;
-            _values[key] = e;
+            _values = _values.SetItem(key, e);
             _changedAt[key] = ++_version;
         }
     }
@@ -239,7 +246,7 @@ public sealed class KeyValueStore : IDisposable
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_state) return _values.ContainsKey(key);
+        return _values.ContainsKey(key);
     }
 
     public void DeleteKey(string key)
@@ -247,7 +254,9 @@ public sealed class KeyValueStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         lock (_state)
         {
-            if (_values.Remove(key)) _changedAt[key] = ++_version;
+            if (!_values.ContainsKey(key)) return;
+            _values = _values.Remove(key);
+            _changedAt[key] = ++_version;
         }
     }
 
@@ -258,7 +267,7 @@ public sealed class KeyValueStore : IDisposable
             if (_values.Count == 0) return;
             long v = ++_version;
             foreach (string key in _values.Keys) _changedAt[key] = v;
-            _values.Clear();
+            _values = _values.Clear();
         }
     }
 
@@ -338,7 +347,8 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    private void WaitForWriter()
+    /// <summary>Waits until the background writer has nothing left to do (a host that wants each frame's save settled).</summary>
+    internal void WaitForWriter()
     {
         lock (_signal)
             while (_writerRunning) Monitor.Wait(_signal);
@@ -357,15 +367,13 @@ public sealed class KeyValueStore : IDisposable
                 using (AcquireLock(LOCK_WAIT_MILLISECONDS, required: true))
                 {
                     byte[] previous = ReadForSave();
-                    KeyValuePair<string, Entry>[] snapshot;
+                    ImmutableDictionary<string, Entry> snapshot;
                     lock (_state)
                     {
                         version = _version;
-                        snapshot = new KeyValuePair<string, Entry>[_values.Count];
-                        int n = 0;
-                        foreach (var kv in _values) snapshot[n++] = kv;
+                        snapshot = _values;
                     }
-                    byte[] bytes = KeyValueStoreFile.Serialize(snapshot);
+                    byte[] bytes = KeyValueStoreFile.Serialize(snapshot.ToArray());
                     KeyValueStoreFile.TrySeal(bytes, out hash);
                     string backupProblem = previous != null ? WriteBackup(previous) : null;
                     WriteReplacing(FilePath, bytes);
@@ -449,24 +457,26 @@ public sealed class KeyValueStore : IDisposable
     {
         lock (_state)
         {
+            var merged = _values.ToBuilder();
             foreach (var (key, t) in theirs)
             {
                 bool mine = _changedAt.ContainsKey(key);
-                if (_values.TryGetValue(key, out Entry o))
+                if (merged.TryGetValue(key, out Entry o))
                 {
                     if (o.SameAs(t)) continue;
                     Entry keep = mergeRule?.Invoke(key, o, t) ?? (mine ? o : t);
                     if (keep.SameAs(o)) continue;
-                    _values[key] = keep;
+                    merged[key] = keep;
                     _adopted = true;
                 }
                 else if (!mine)
                 {
                     // A key only the other process has is new to us; one we deleted stays deleted.
-                    _values[key] = t;
+                    merged[key] = t;
                     _adopted = true;
                 }
             }
+            _values = merged.ToImmutable();
         }
     }
 
@@ -552,7 +562,7 @@ public sealed class KeyValueStore : IDisposable
         if (!_lastSaveFailed) Log.Warning("KeyValueStore: could not save " + FilePath + ": " + why);
         _lastSaveFailed = true;
         _saveFailure = why;
-        Interlocked.Exchange(ref _retryAfter, Environment.TickCount64 + RETRY_MILLISECONDS);
+        Interlocked.Exchange(ref _retryAfter, Environment.TickCount64 + retryMilliseconds);
     }
 
     private void RecordSuccess()
@@ -619,7 +629,7 @@ public sealed class KeyValueStore : IDisposable
         {
             report += "; no backup, starting from defaults";
         }
-        lock (_state) _values.Clear();
+        lock (_state) _values = _values.Clear();
         startedFromDefaults = true;
         Report(report);
     }
@@ -648,15 +658,14 @@ public sealed class KeyValueStore : IDisposable
     private string TryReadInto(string path)
     {
         string problem = TryRead(path, out byte[] data);
-        lock (_state)
+        var read = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        if (problem == null && KeyValueStoreFile.TryParse(data, read, out problem))
         {
-            if (problem == null && KeyValueStoreFile.TryParse(data, _values, out problem))
-            {
-                if (path == FilePath && KeyValueStoreFile.TrySeal(data, out ulong seal)) _diskHash = seal;
-                return null;
-            }
-            _values.Clear();
+            lock (_state) _values = read.ToImmutableDictionary(StringComparer.Ordinal);
+            if (path == FilePath && KeyValueStoreFile.TrySeal(data, out ulong seal)) _diskHash = seal;
+            return null;
         }
+        lock (_state) _values = _values.Clear();
         return problem;
     }
 

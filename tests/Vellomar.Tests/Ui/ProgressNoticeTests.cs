@@ -9,6 +9,13 @@ namespace Vellomar.Tests.Ui;
 /// </summary>
 public sealed class ProgressNoticeTests : UiFixture
 {
+    public override void Dispose()
+    {
+        // A writer still at work when the folder goes would report into the next test's log.
+        KeyValueStore.Current.WaitForWriter();
+        base.Dispose();
+    }
+
     /// <summary>Frames as the executable runs them: each followed by handing any change to the store's writer.</summary>
     private List<(ShareNotice notice, string text)> PlayAndWatch(int frames)
     {
@@ -17,6 +24,8 @@ public sealed class ProgressNoticeTests : UiFixture
         {
             Frame();
             KeyValueStore.Current.SaveInBackground();
+            // Headless frames come far faster than 1/30 s; the writer is given the time a real frame would leave it.
+            KeyValueStore.Current.WaitForWriter();
             foreach (var o in Platform.Engine.Current.allObjects)
             {
                 var n = o.GetComponent<ShareNotice>();
@@ -30,14 +39,15 @@ public sealed class ProgressNoticeTests : UiFixture
     [Fact]
     public void A_disk_that_refuses_every_save_is_told_once_while_the_level_plays_on()
     {
-        KeyValueStore.Current = new KeyValueStore(dir, KeyValueStore.DEFAULT_FILE_NAME,
-            new FaultyDisk { fault = (op, _) => op == "create" ? new IOException("No space left on device") : null });
+        var disk = new FaultyDisk { fault = (op, _) => op == "create" ? new IOException("No space left on device") : null };
+        KeyValueStore.Current = new KeyValueStore(dir, KeyValueStore.DEFAULT_FILE_NAME, disk) { retryMilliseconds = 0 };
         var c = Boot(1);
 
-        // Ten seconds: the writer tries again every two, and fails every time.
+        // Ten seconds in which the writer tries again at every frame, and fails every time.
         var notes = PlayAndWatch(300);
 
         Assert.Equal(ProgressWatch.CANNOT_SAVE_TEXT, Assert.Single(notes).text);
+        Assert.True(disk.Count("create progress.kv.tmp") >= 290, "the store gave up trying");
         Assert.Equal(c.IN_GAME, c.state);
         Assert.True(c._timerUI.GetComponent<TimerInGame>().getTimeTaken() > 9f);
         Assert.True(KeyValueStore.Current.IsDirty);
