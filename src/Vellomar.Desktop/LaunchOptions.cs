@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using Vellomar.Platform;
 
 namespace Vellomar.Desktop;
 
@@ -26,6 +27,9 @@ public sealed class LaunchOptions
     public const int ExitBadArguments = 2;
     public const int ExitBadLevel = 3;
     public const int ExitReplayMismatch = 4;
+    public const int ExitNoDisplay = 5;
+    /// <summary>The run ended, but what it should have kept (progress, the recording, the screenshot) could not be written.</summary>
+    public const int ExitNotSaved = 6;
 
     private static readonly Option<int?> Level = new("--level") { Description = "Start straight into level N (1-40)." };
     private static readonly Option<string> LevelFile = new("--level-file") { Description = "Play this level document in place of level N's own (N still picks the par times)." };
@@ -100,9 +104,18 @@ public sealed class LaunchOptions
         if (atFrame != null && screenshot == null) return "--at-frame needs --screenshot";
         if (frames > 0 && atFrame > frames) return "--at-frame lies beyond --frames";
         if (replay != null && record != null) return "--replay and --record cannot be used together";
-        if (replay != null && !File.Exists(replay)) return $"no run file at {replay}";
-        if (levelFile != null && !File.Exists(levelFile)) return $"no level document at {levelFile}";
         if (levelFile != null && level == null && replay == null) return "--level-file needs --level N (N picks the par times)";
+        return CheckPaths();
+    }
+
+    /// <summary>Every path is checked before the run, the files to be read and the places to be written alike.</summary>
+    private string CheckPaths()
+    {
+        if (replay != null && PathArguments.CheckInputFile("--replay", replay, "run file", RunRecording.MAX_FILE_BYTES) is string r) return r;
+        if (levelFile != null && PathArguments.CheckInputFile("--level-file", levelFile, "level document", XMLManager.MAX_DOCUMENT_BYTES) is string l) return l;
+        if (dataDir != null && PathArguments.CheckDataDir(dataDir) is string d) return d;
+        if (record != null && PathArguments.CheckOutputFile("--record", record) is string w) return w;
+        if (screenshot != null && PathArguments.CheckOutputFile("--screenshot", screenshot) is string s) return s;
         return null;
     }
 }

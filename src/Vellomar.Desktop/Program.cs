@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Vellomar.Platform;
 
 namespace Vellomar.Desktop;
@@ -37,23 +36,35 @@ public static class Program
     private static int Run(LaunchOptions o)
     {
         Log.Verbose = o.verbose;
+        // Before anything is written: a game that cannot show its window must not play unseen, keeping progress.
+        string noDisplay = o.headless ? null : DisplayCheck.Problem();
+        if (noDisplay != null) return Finish(o, 0, LaunchOptions.ExitNoDisplay, "NO_DISPLAY", noDisplay);
+
         string dataDir = o.dataDir ?? KeyValueStore.DefaultDirectory();
-        Directory.CreateDirectory(dataDir);
-        Log.OpenFile(Path.Combine(dataDir, LogFileName));
-        KeyValueStore.Current = new KeyValueStore(dataDir);
+        OpenLogAndStore(dataDir);
 
         RunRecording replay = null;
         if (o.replay != null)
         {
             try { replay = RunRecording.Load(o.replay); }
-            catch (FormatException e) { return Finish(o, 0, LaunchOptions.ExitBadArguments, "BAD_ARGUMENTS", e.Message); }
+            catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+            {
+                return Finish(o, 0, LaunchOptions.ExitBadArguments, "BAD_ARGUMENTS", e.Message);
+            }
+            string levelProblem = CheckRecordedLevel(replay, o.replay);
+            if (levelProblem != null) return Finish(o, 0, LaunchOptions.ExitBadArguments, "BAD_ARGUMENTS", levelProblem);
             if (o.level == null && int.TryParse(replay.Get(ReplayLevelKey), out int recordedLevel)) o.level = recordedLevel;
             if (o.seed == null && int.TryParse(replay.Get(ReplaySeedKey), out int recordedSeed)) o.seed = recordedSeed;
         }
         int level = o.level ?? 0;
         XMLManager.DataRoot = Resources.DataRoot;
         XMLManager.LevelFileOverride = o.levelFile;
-        string levelHash = level > 0 ? LevelDocumentHash(level) : "";
+        string levelHash;
+        try { levelHash = level > 0 ? Vellomar.LevelDocumentHash.OfLevel(level) : ""; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Finish(o, 0, LaunchOptions.ExitBadLevel, "LEVEL_ERROR", $"level {level}: its document cannot be read: {e.Message}");
+        }
         if (replay != null && replay.Get(ReplayHashKey) is string recordedHash && recordedHash != levelHash)
         {
             string why = levelHash == ""
@@ -81,10 +92,11 @@ public static class Program
 
         int exit = LaunchOptions.ExitOk;
         string endError = null;
+        string lostOutput = null;
         loop.afterFrame += frame =>
         {
-            // Progress reaches the disk within the frame that changed it, in one atomic write.
-            KeyValueStore.Current.SaveIfDirty();
+            // Progress is handed to the background writer in the frame that changed it; the frame does not wait for the disk.
+            KeyValueStore.Current.SaveInBackground();
             // A level started straight from the command line that cannot be read ends the run at once.
             if (level > 0 && GameController.lastLevelError != null && endError == null)
             {
@@ -99,10 +111,10 @@ public static class Program
             if (o.screenshot != null)
                 loop.afterFrame += frame =>
                 {
-                    if (frame == (o.atFrame ?? (o.frames > 0 ? o.frames : -1))) HeadlessScreenshot.Save(engine, o.screenshot);
+                    if (frame == (o.atFrame ?? (o.frames > 0 ? o.frames : -1))) lostOutput ??= SaveScreenshot(engine, o.screenshot);
                 };
             loop.RunHeadless();
-            if (o.screenshot != null && o.atFrame == null && o.frames == 0) HeadlessScreenshot.Save(engine, o.screenshot);
+            if (o.screenshot != null && o.atFrame == null && o.frames == 0) lostOutput ??= SaveScreenshot(engine, o.screenshot);
         }
         else
         {
@@ -116,27 +128,89 @@ public static class Program
             window.Run();
         }
 
-        record?.Save(o.record);
-        KeyValueStore.Current.Save();
+        if (record != null) lostOutput ??= SaveRecording(record, o.record);
         // The level's own fault is already in the log; only the report repeats it.
         if (endError != null) o.quietErrors = true;
-        return Finish(o, loop.framesRun, exit, exit == LaunchOptions.ExitOk ? null : "LEVEL_ERROR", endError);
+        int finished = Finish(o, loop.framesRun, exit, exit == LaunchOptions.ExitOk ? null : "LEVEL_ERROR", endError);
+        return finished == LaunchOptions.ExitOk && lostOutput != null ? LaunchOptions.ExitNotSaved : finished;
     }
 
     private static int Finish(LaunchOptions o, int frames, int exit, string state, string error)
     {
         if (error != null && !o.quietErrors) Console.Error.WriteLine("vellomar: " + error);
-        if (o.report) Console.Out.WriteLine(GameReport.Json(frames, state, error, o.level ?? 0));
+        bool? saved = FlushProgress();
+        if (saved == false && exit == LaunchOptions.ExitOk) exit = LaunchOptions.ExitNotSaved;
+        if (o.report) Console.Out.WriteLine(GameReport.Json(frames, state, error, o.level ?? 0, saved));
         Log.Close();
         return exit;
     }
 
-    /// <summary>A short fingerprint of the document the game will play for this level, so a replay can tell it changed.</summary>
-    private static string LevelDocumentHash(int level)
+    /// <summary>
+    /// The log and the store, which never stop the game: a folder that cannot be made or written leaves the log on
+    /// the terminal and the progress in memory, and the game says on screen that it cannot keep progress.
+    /// </summary>
+    private static void OpenLogAndStore(string dataDir)
     {
-        string path = XMLManager.documentPathFor(level);
-        if (path == null) return "";
-        byte[] digest = SHA256.HashData(File.ReadAllBytes(path));
-        return Convert.ToHexString(digest, 0, 12).ToLowerInvariant();
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warning("vellomar: cannot make the data folder " + dataDir + " (" + e.Message + "); progress will not be kept");
+        }
+        Log.OpenFile(Path.Combine(dataDir, LogFileName));
+        KeyValueStore.Current = new KeyValueStore(dataDir);
+    }
+
+    /// <summary>
+    /// Waits for the store's writer and says whether every change reached the disk; null when no store was opened.
+    /// A run whose progress could not be kept says so here and in its report, never only in the log.
+    /// </summary>
+    private static bool? FlushProgress()
+    {
+        if (!KeyValueStore.HasCurrent) return null;
+        var store = KeyValueStore.Current;
+        if (store.Flush()) return true;
+        Console.Error.WriteLine("vellomar: progress could not be saved in " + store.Directory + ": " + store.saveFailure);
+        return false;
+    }
+
+    /// <summary>A run names its level in its header; one outside the game's levels is refused, not clamped into them.</summary>
+    private static string CheckRecordedLevel(RunRecording replay, string path)
+    {
+        string text = replay.Get(ReplayLevelKey);
+        if (text == null) return null;
+        if (!int.TryParse(text, out int n) || n < 1 || n > SaveData.TOTAL_LEVELS)
+            return $"the run {path} names level \"{text}\"; levels are 1 to {SaveData.TOTAL_LEVELS}";
+        return null;
+    }
+
+    /// <summary>Writes the recording; null when it was written, else why not (the run itself has been played).</summary>
+    private static string SaveRecording(RunRecording record, string path)
+    {
+        try
+        {
+            record.Save(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            string why = "the recording could not be written to " + path + ": " + e.Message;
+            Console.Error.WriteLine("vellomar: " + why);
+            return why;
+        }
+    }
+
+    private static string SaveScreenshot(Platform.Engine engine, string path)
+    {
+        try
+        {
+            HeadlessScreenshot.Save(engine, path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            string why = "the screenshot could not be written to " + path + ": " + e.Message;
+            Console.Error.WriteLine("vellomar: " + why);
+            return why;
+        }
     }
 }

@@ -31,15 +31,22 @@ internal static class KeyValueStoreFile
 
     public static byte[] Serialize(Dictionary<string, KeyValueStore.Entry> entries)
     {
-        var keys = new List<string>(entries.Keys);
-        // Ordinal order keeps the file stable from one save to the next, which makes it diff cleanly.
-        keys.Sort(StringComparer.Ordinal);
+        var all = new KeyValuePair<string, KeyValueStore.Entry>[entries.Count];
+        int n = 0;
+        foreach (var kv in entries) all[n++] = kv;
+        return Serialize(all);
+    }
 
-        var sb = new StringBuilder(64 + keys.Count * 32);
+    /// <summary>The file for these entries, in any order (the array is sorted in place).</summary>
+    public static byte[] Serialize(KeyValuePair<string, KeyValueStore.Entry>[] entries)
+    {
+        // Ordinal order keeps the file stable from one save to the next, which makes it diff cleanly.
+        Array.Sort(entries, (a, b) => string.CompareOrdinal(a.Key, b.Key));
+
+        var sb = new StringBuilder(64 + entries.Length * 32);
         sb.Append(MAGIC).Append(SEP).Append(VERSION.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        foreach (string key in keys)
+        foreach (var (key, e) in entries)
         {
-            KeyValueStore.Entry e = entries[key];
             switch (e.Kind)
             {
                 case KeyValueStore.ValueKind.Int:
@@ -64,12 +71,40 @@ internal static class KeyValueStoreFile
         }
 
         byte[] body = StrictUtf8.GetBytes(sb.ToString());
-        string end = END + SEP + keys.Count.ToString(CultureInfo.InvariantCulture) + SEP + Hash(body, body.Length).ToString("x16") + "\n";
+        string end = END + SEP + entries.Length.ToString(CultureInfo.InvariantCulture) + SEP + Hash(body, body.Length).ToString("x16") + "\n";
         byte[] tail = StrictUtf8.GetBytes(end);
         var all = new byte[body.Length + tail.Length];
         Buffer.BlockCopy(body, 0, all, 0, body.Length);
         Buffer.BlockCopy(tail, 0, all, body.Length, tail.Length);
         return all;
+    }
+
+    /// <summary>
+    /// Checks only the closing line and the checksum, and gives the checksum: enough to tell a file we wrote
+    /// ourselves, untouched, from one that changed, without parsing every entry.
+    /// </summary>
+    public static bool TrySeal(byte[] data, out ulong hash)
+    {
+        hash = 0;
+        if (data.Length == 0 || data[^1] != (byte)'\n') return false;
+        int lastLineStart = data.Length - 1;
+        while (lastLineStart > 0 && data[lastLineStart - 1] != (byte)'\n') lastLineStart--;
+        if (lastLineStart == 0) return false;
+        string endLine;
+        try
+        {
+            endLine = StrictUtf8.GetString(data, lastLineStart, data.Length - 1 - lastLineStart);
+        }
+        catch (DecoderFallbackException)
+        {
+            return false;
+        }
+        string[] endParts = endLine.Split(SEP);
+        if (endParts.Length != 3 || endParts[0] != END
+            || !int.TryParse(endParts[1], NumberStyles.None, CultureInfo.InvariantCulture, out _)
+            || !ulong.TryParse(endParts[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out hash))
+            return false;
+        return hash == Hash(data, lastLineStart);
     }
 
     /// <summary>Parses a whole file; on any fault returns false with a short reason and leaves <paramref name="into"/> unspecified.</summary>

@@ -20,13 +20,43 @@ public static class Log
     /// <summary>Ordinary lines reach stderr as well as the file.</summary>
     public static bool Verbose { get; set; }
 
-    public static void OpenFile(string path)
+    /// <summary>
+    /// Starts a fresh log file at <paramref name="path"/>. A stale file or a planted link there is replaced, never
+    /// written through; a folder in the way is moved aside. When the file cannot be made (a read-only or full disk)
+    /// the log goes on to the terminal alone, says so once, and false is returned: a log never stops the game.
+    /// </summary>
+    public static bool OpenFile(string path)
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            CloseFileQuietly();
+            string full = Path.GetFullPath(path);
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                string note = null;
+                if (SafeFiles.KindOf(full) == SafeFiles.Kind.Directory)
+                    note = "log: " + full + " is a folder; set aside as " + Path.GetFileName(SafeFiles.SetAside(full));
+                _file = new StreamWriter(SafeFiles.CreateFresh(full, FileShare.Read)) { AutoFlush = true };
+                if (note != null) WriteLocked(note, toTerminal: true);
+                return true;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                _file = null;
+                WriteLocked("log: cannot write " + full + " (" + ex.Message + "); the log goes to the terminal only", toTerminal: true);
+                return false;
+            }
+        }
+    }
+
+    /// <summary>Writes the log to <paramref name="stream"/> instead of a file (tests give it one that fails like a full disk).</summary>
+    internal static void OpenStream(Stream stream)
+    {
+        lock (Gate)
+        {
+            CloseFileQuietly();
+            _file = new StreamWriter(stream) { AutoFlush = true };
         }
     }
 
@@ -38,20 +68,46 @@ public static class Log
 
     private static void Write(string text, bool toTerminal)
     {
-        lock (Gate)
+        lock (Gate) WriteLocked(text, toTerminal);
+    }
+
+    private static void WriteLocked(string text, bool toTerminal)
+    {
+        Captured?.Add(text);
+        if (toTerminal && !Quiet)
         {
-            Captured?.Add(text);
-            if (toTerminal && !Quiet) Console.Error.WriteLine(text);
-            _file?.WriteLine(text);
+            // A closed terminal must not take the game down with it.
+            try { Console.Error.WriteLine(text); }
+            catch (IOException) { }
         }
+        if (_file == null) return;
+        try
+        {
+            _file.WriteLine(text);
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+            // A full disk: the log stops, once, and says so where it still can be heard.
+            CloseFileQuietly();
+            if (!Quiet)
+            {
+                try { Console.Error.WriteLine("log: stopped writing the log file (" + ex.Message + ")"); }
+                catch (IOException) { }
+            }
+        }
+    }
+
+    private static void CloseFileQuietly()
+    {
+        var f = _file;
+        _file = null;
+        // Disposing flushes what is buffered, which fails on the same full disk.
+        try { f?.Dispose(); }
+        catch (IOException) { }
     }
 
     public static void Close()
     {
-        lock (Gate)
-        {
-            _file?.Dispose();
-            _file = null;
-        }
+        lock (Gate) CloseFileQuietly();
     }
 }

@@ -35,9 +35,9 @@ public sealed class FrameLoop
     {
         if (finished) return false;
         InputFrame input = _replay != null
-            ? (framesRun < _replay.frameCount ? _replay.frames[framesRun] : default)
+            ? (framesRun < _replay.frameCount ? _replay.FrameAt(framesRun) : default)
             : live;
-        _record?.frames.Add(input);
+        _record?.Add(input);
         _engine.Frame(input);
         framesRun++;
         afterFrame?.Invoke(framesRun);

@@ -170,6 +170,8 @@ internal sealed class TypePlan
         || typeof(CultureInfo).IsAssignableFrom(t)
         || typeof(CompareInfo).IsAssignableFrom(t)
         || typeof(Encoding).IsAssignableFrom(t)
+        // Immutable collections never change: the field that holds one is restored, the collection itself is shared.
+        || (IsRuntimeType(t) && t.Namespace == "System.Collections.Immutable")
         || (IsRuntimeType(t) && IsComparer(t));
 
     private static bool IsComparer(Type t) =>

@@ -31,6 +31,12 @@ public static class HudTemplates
 
     public const string SHARED_TEXT = "copied to the clipboard";
 
+    /// <summary>A note about the player's progress stays longer than the share's: it is news, not a confirmation.</summary>
+    public const float PROGRESS_NOTICE_HOLD_SECONDS = 4f;
+
+    /// <summary>Its words are longer, so its band reaches nearly across the view.</summary>
+    public static readonly Vector2 PROGRESS_NOTICE_SIZE = new(3.1f, 0.36f);
+
     /// <summary>The note sits under the middle of the view, clear of the pause card.</summary>
     public static readonly Vector2 NOTICE_OFFSET = new(0f, -1.85f);
     public static readonly Vector2 NOTICE_SIZE = new(2.9f, 0.36f);
@@ -123,15 +129,24 @@ public static class HudTemplates
         root.AddComponent<Transition>(t => t.LoadingPF = loading);
     });
 
-    public static readonly Template sharedNotice = new("sharedNotice", root =>
+    public static readonly Template sharedNotice = new("sharedNotice", root => notice(root, SHARED_TEXT, ShareNotice.DEFAULT_HOLD_SECONDS, NOTICE_SIZE));
+
+    /// <summary>The note about progress that could not be kept or had to be restored; its words are set when it is made.</summary>
+    public static readonly Template progressNotice = new("progressNotice", root => notice(root, "", PROGRESS_NOTICE_HOLD_SECONDS, PROGRESS_NOTICE_SIZE));
+
+    private static void notice(SceneObject root, string text, float holdSeconds, Vector2 size)
     {
         root.AddComponent<SpriteRenderer>(sr =>
         {
             UiParts.drawn(sr, Sprites.Get(NOTICE_QUAD), UiParts.ORDER_NOTICE);
             sr.color = NOTICE_BACKDROP;
-            sr.drawSize = NOTICE_SIZE;
+            sr.drawSize = size;
         });
-        root.AddComponent<ShareNotice>(n => n.offsetFromCentre = NOTICE_OFFSET);
+        root.AddComponent<ShareNotice>(n =>
+        {
+            n.offsetFromCentre = NOTICE_OFFSET;
+            n.holdSeconds = holdSeconds;
+        });
         var line = new SceneObject("text", root.transform);
         line.AddComponent<BitmapText>(t =>
         {
@@ -141,7 +156,7 @@ public static class HudTemplates
             t.letterSpacing = NOTICE_LETTER_SPACING;
             t.spaceWidth = NOTICE_SPACE_WIDTH;
             t.sortingOrder = UiParts.ORDER_NOTICE + 1;
-            t.text = SHARED_TEXT;
+            t.text = text;
         });
-    });
+    }
 }

@@ -69,6 +69,7 @@ public static class SceneRecipes
         gc.AddComponent<ParTimes>();
         gc.AddComponent<Achievements>();
         gc.AddComponent<GameController>();
+        gc.AddComponent<ProgressWatch>(w => w.noticePF = HudTemplates.progressNotice);
         return gc;
     }
 }

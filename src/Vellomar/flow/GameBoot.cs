@@ -18,6 +18,7 @@ public static class GameBoot
     public static void Boot(Platform.Engine engine, int level)
     {
         if (Platform.Engine.Current != engine) throw new InvalidOperationException("a game boots in this thread's running engine");
+        if (KeyValueStore.HasCurrent) KeyValueStore.Current.mergeRule = SaveData.mergeProgress;
         Layers.Define();
         Generator.connectDebrisPhysics();
         GameController.gameLevel = level;

@@ -84,28 +84,47 @@ public sealed partial class GameController
             : GAME_OVER_BEYOND_30);
     }
 
+    // The finished run as it was recorded the moment she reached the exit, for the menu that follows.
+    private bool _runRecorded;
+    private float _recordedTime;
+    private Award _recordedAward = Award.NONE;
+    private bool _recordedNewBest;
+
     /// <summary>
-    /// After the exit animation: the run's time (whole seconds, halves to even) and cup are recorded when they
-    /// beat the level's best, the menu shows them, and the level timer goes.
+    /// Keeps the run's time (whole seconds, halves to even) and cup when they beat the level's best. Called the moment
+    /// the exit is reached rather than when the menu appears two seconds later: a player who quits while the exit
+    /// animation plays has earned them already, and the run report has already shown them.
     /// </summary>
-    public void addLevelCompleteMenu()
+    private void recordCompletedRun()
     {
         var timer = _timerUI != null ? _timerUI.GetComponent<TimerInGame>() : null;
-        float t = timer != null ? ClockFace.roundSeconds(timer.getTimeTaken()) : 0f;
-        Award award = timer != null ? timer.GetAward() : Award.NONE;
+        _recordedTime = timer != null ? ClockFace.roundSeconds(timer.getTimeTaken()) : 0f;
+        _recordedAward = timer != null ? timer.GetAward() : Award.NONE;
         // A run without a clock has no time to keep (0 would read as "no time yet" anyway), and a level number
         // outside the book has nowhere to keep one.
         bool recordable = gameLevel >= 1 && gameLevel <= lvlTimes.Count;
-        bool newBest = timer != null && recordable && AwardBook.updateLevelTime(gameLevel, t);
-        if (award != Award.NONE && recordable) AwardBook.updateAwards(gameLevel, award);
+        _recordedNewBest = timer != null && recordable && AwardBook.updateLevelTime(gameLevel, _recordedTime);
+        if (_recordedAward != Award.NONE && recordable) AwardBook.updateAwards(gameLevel, _recordedAward);
+        _runRecorded = true;
+    }
+
+    /// <summary>
+    /// After the exit animation: the menu shows the run's time and cup, kept when she reached the exit, and the
+    /// level timer goes.
+    /// </summary>
+    public void addLevelCompleteMenu()
+    {
+        if (!_runRecorded) recordCompletedRun();
+        _runRecorded = false;
+        bool recordable = gameLevel >= 1 && gameLevel <= lvlTimes.Count;
         if (levelCompleteMenuPF != null && _levelCompleteMenu == null)
         {
             _levelCompleteMenu = SceneObject.Instantiate(levelCompleteMenuPF);
             var menu = _levelCompleteMenu.GetComponent<LevelComplete>();
             if (menu != null)
             {
-                menu.setUp(award, t);
-                if (recordable) menu.showTargets(gameLevel, newBest);
+                menu.setUp(_recordedAward, _recordedTime);
+                if (recordable) menu.showTargets(gameLevel, _recordedNewBest);
             }
         }
         if (_timerUI != null) SceneObject.Destroy(_timerUI);

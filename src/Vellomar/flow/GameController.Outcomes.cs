@@ -138,6 +138,7 @@ public sealed partial class GameController
         if (state == LEVEL_COMPLETE) return;
         state = LEVEL_COMPLETE;
         ExitReport.exitReached(_timerUI);
+        recordCompletedRun();
         unlockNextLevel();
         if (gameLevel == HALFWAY_LEVEL) Achievements.achievementHandler(Achievements.id_noturningback);
         if (deathCount == 0 && gameLevel >= FIRST_PERFECT_RUN_LEVEL && gameLevel != NO_PERFECT_RUN_LEVEL)

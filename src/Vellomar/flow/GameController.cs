@@ -233,6 +233,9 @@ public sealed partial class GameController : Behaviour
         {
             _levelXML = XMLManager.getLevelXML(gameLevel);
             _gen.createLevelTileDatas(_levelXML);
+            // Read but not playable: reported like a fault, and built all the same, as the empty stage it is.
+            lastLevelError = _gen.unplayableReason();
+            if (lastLevelError != null) Log.Warning(lastLevelError);
         }
         catch (LevelFormatException e)
         {
@@ -258,6 +261,7 @@ public sealed partial class GameController : Behaviour
 
     public void resetVars()
     {
+        _runRecorded = false;
         deathCount = 0;
         numDeathsForSkipMenu = DEATHS_FOR_SKIP_MENU;
         _sfxWait = FIRST_BIRD_CALL_WAIT;

@@ -19,7 +19,8 @@ public static class GameReport
     public static GameController.Award completedCup { get => cw.completedCup; set => cw.completedCup = value; }
 
     /// <param name="levelIfNoGame">The level to name when no game is running on this thread (a run refused before it began).</param>
-    public static string Json(int frames, string stateOverride = null, string error = null, int levelIfNoGame = 0)
+    /// <param name="saved">Whether every change of progress reached the disk; left out when no store was open.</param>
+    public static string Json(int frames, string stateOverride = null, string error = null, int levelIfNoGame = 0, bool? saved = null)
     {
         bool running = Engine.Current != null;
         var gc = running ? GameController.instance : null;
@@ -36,6 +37,7 @@ public static class GameReport
           .Append(",\"deaths\":").Append((running ? GameController.deathCount : 0).ToString(c))
           .Append(",\"frames\":").Append(frames.ToString(c))
           .Append(",\"cup\":\"").Append((running ? completedCup : GameController.Award.NONE).ToString()).Append('"');
+        if (saved.HasValue) sb.Append(",\"saved\":").Append(saved.Value ? "true" : "false");
         if (error != null) sb.Append(",\"error\":\"").Append(Escape(error)).Append('"');
         sb.Append('}');
         return sb.ToString();

@@ -13,7 +13,7 @@ public static class LevelDocumentHash
 
     public static string OfFile(string path)
     {
-        byte[] digest = SHA256.HashData(File.ReadAllBytes(path));
+        byte[] digest = SHA256.HashData(Vellomar.Platform.SafeFiles.ReadBounded(path, XMLManager.MAX_DOCUMENT_BYTES));
         return Convert.ToHexString(digest, 0, KEPT_BYTES).ToLowerInvariant();
     }
 

@@ -87,9 +87,9 @@ public sealed class RunPlayer : IDisposable
     /// <summary>Plays one frame with this input (ignored when replaying a run).</summary>
     public void Step(in InputFrame input)
     {
+        // Progress stays in the store's memory: a save reads back and merges what is on disk, and the disk is
+        // outside a captured game, so a game restored from a snapshot would meet its own future there.
         _loop.Step(input);
-        // As the executable does: progress reaches the store's file within the frame that changed it.
-        _store.SaveIfDirty();
     }
 
     /// <summary>Plays a replay to its end, or a frame limit, or the level's completion when asked to stop there.</summary>

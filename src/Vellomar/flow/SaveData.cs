@@ -106,6 +106,31 @@ public static class SaveData
 
     public static int getLastPlayedDay() => Store.GetInt(KEY_DAY_LAST_PLAYED);
 
+    /// <summary>
+    /// How two copies of the game sharing one data folder agree on progress when both saved: an unlock, the
+    /// completed game and an achievement once set stay set, a cup only gets better, a best time only gets shorter.
+    /// Anything else (the sign-in choice, scores) is left to the store's usual rule.
+    /// </summary>
+    public static KeyValueStore.Entry? mergeProgress(string key, KeyValueStore.Entry ours, KeyValueStore.Entry theirs)
+    {
+        if (ours.Kind != theirs.Kind) return null;
+        if (ours.Kind == KeyValueStore.ValueKind.Int && (isUnlockKey(key) || key.StartsWith(KEY_LEVEL_CUP, StringComparison.Ordinal)))
+            return ours.Int >= theirs.Int ? ours : theirs;
+        if (ours.Kind == KeyValueStore.ValueKind.Float && key.StartsWith(KEY_LEVEL_TIME, StringComparison.Ordinal))
+        {
+            // 0 is "no time yet", which any real time beats.
+            if (!(ours.Float > 0f)) return theirs;
+            if (!(theirs.Float > 0f)) return ours;
+            return ours.Float <= theirs.Float ? ours : theirs;
+        }
+        return null;
+    }
+
+    private static bool isUnlockKey(string key) =>
+        key == KEY_COMPLETE
+        || key.StartsWith(KEY_LEVEL_UNLOCKED, StringComparison.Ordinal)
+        || Array.IndexOf(Achievements._names, key) >= 0;
+
     /// <summary>Forgets everything, achievements and the sign-in choice included.</summary>
     public static void clearAllSaveData() => Store.DeleteAll();
 

@@ -184,6 +184,14 @@ public sealed partial class Generator
     {
         int w = (int)MathF.Ceiling((max.X - min.X) * FLATTEN_PIXELS_PER_UNIT) * 2;
         int h = (int)MathF.Ceiling((max.Y - min.Y) * FLATTEN_PIXELS_PER_UNIT) * 2;
+        // The reader keeps grids within one texture; art hanging far past the grid's edge is cut off rather than
+        // asking for a texture the graphics cannot make.
+        if (w > Texture.MaxSize || h > Texture.MaxSize)
+        {
+            Log.Warning($"The level's static picture would be {w} x {h} pixels; it is cut to {Texture.MaxSize} at most");
+            w = Math.Min(w, Texture.MaxSize);
+            h = Math.Min(h, Texture.MaxSize);
+        }
         return new Rect(0, 0, w, h);
     }
 

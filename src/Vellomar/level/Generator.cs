@@ -63,6 +63,21 @@ public sealed partial class Generator : Behaviour
         }
     }
 
+    private const string EXTRAS_ELEMENT = "extras";
+    /// <summary>The old second name of the start point, which still builds one.</summary>
+    private const string START_ALIAS_NAME = "bg";
+
+    /// <summary>
+    /// Why the decoded level cannot be played although it could be read, or null: without a start point there is
+    /// nowhere to put her, and the level would sit as an empty stage.
+    /// </summary>
+    public string unplayableReason()
+    {
+        foreach (var td in extrasTileDatas)
+            if (td.tileName == START_NAME || td.tileName == START_ALIAS_NAME) return null;
+        return new LevelFormatException(GameController.gameLevel, EXTRAS_ELEMENT, null, "no start point (a \"" + START_NAME + "\" tile)").Message;
+    }
+
     /// <summary>Destroys every built object of the level and empties the layer lists.</summary>
     public void cleanUp()
     {

@@ -17,6 +17,17 @@ public sealed class LevelLayers
     private const string PATH_X_ATTRIBUTE = "x";
     private const string PATH_Y_ATTRIBUTE = "y";
 
+    /// <summary>
+    /// The most columns or rows a level may have: its static picture is twice the extent of its content, eight pixels a
+    /// cell, and must fit one texture.
+    /// </summary>
+    public const int MAX_GRID_SIDE = Platform.Texture.MaxSize / (2 * PIXELS_PER_CELL);
+
+    /// <summary>The most cells a level may have, which bounds the memory its pictures and objects take (the largest level has about 23,000).</summary>
+    public const int MAX_GRID_CELLS = 512 * 512;
+
+    private const int PIXELS_PER_CELL = (int)(LevelGrid.TILE_SIZE * LevelGrid.PIXELS_PER_UNIT + 0.5f);
+
     public List<TileData> outerTileDatas = new();
     public List<TileData> wheelTileDatas = new();
     public List<TileData> activeTileDatas = new();
@@ -46,9 +57,12 @@ public sealed class LevelLayers
             numCols = GridSize(root, WIDTH_ATTRIBUTE, level),
             numRows = GridSize(root, HEIGHT_ATTRIBUTE, level),
         };
+        CheckFits(layers.numCols, WIDTH_ATTRIBUTE, "columns", level);
+        CheckFits(layers.numRows, HEIGHT_ATTRIBUTE, "rows", level);
         long cells = (long)layers.numCols * layers.numRows;
-        if (cells > int.MaxValue)
-            throw new LevelFormatException(level, LEVEL_ELEMENT, null, "a grid of " + layers.numCols + " × " + layers.numRows + " cells is too large");
+        if (cells > MAX_GRID_CELLS)
+            throw new LevelFormatException(level, LEVEL_ELEMENT, null,
+                "a grid of " + layers.numCols + " × " + layers.numRows + " cells is more than the " + MAX_GRID_CELLS + " a level may have");
         layers.gridCount = (int)cells;
 
         foreach (XmlNode node in root.ChildNodes)
@@ -128,6 +142,13 @@ public sealed class LevelLayers
             obstacle.SetPathData(pd);
             return;
         }
+    }
+
+    private static void CheckFits(int size, string attribute, string what, int level)
+    {
+        if (size > MAX_GRID_SIDE)
+            throw new LevelFormatException(level, LEVEL_ELEMENT, LevelFormatException.Attribute(attribute),
+                size + " " + what + " are more than the " + MAX_GRID_SIDE + " a level may have (its picture would not fit a texture)");
     }
 
     private static int GridSize(XmlElement root, string attribute, int level)

@@ -16,6 +16,9 @@ public static class XMLManager
     public const string LEVEL_FILE_PREFIX = "level";
     public const string LEVEL_FILE_EXTENSION = ".xml";
 
+    /// <summary>The largest level document read, far above any real level (the largest is tens of kilobytes).</summary>
+    public const long MAX_DOCUMENT_BYTES = 16L * 1024 * 1024;
+
     private const char ENTRY_SEPARATOR = ',';
     private const char COUNT_SEPARATOR = ':';
     private const char SPRITE_SEPARATOR = '_';
@@ -88,7 +91,8 @@ public static class XMLManager
     /// </summary>
     public static string documentPathFor(int level)
     {
-        if (!string.IsNullOrEmpty(LevelFileOverride)) return File.Exists(LevelFileOverride) ? LevelFileOverride : null;
+        if (!string.IsNullOrEmpty(LevelFileOverride))
+            return SafeFiles.KindOfTarget(LevelFileOverride) == SafeFiles.Kind.Regular ? LevelFileOverride : null;
 
         string side = SideFilePath(level);
         if (File.Exists(side))
@@ -118,16 +122,18 @@ public static class XMLManager
 
     private static XmlDocument LoadDocument(string path, int level)
     {
-        TextReader reader;
+        byte[] bytes;
         try
         {
-            reader = new StreamReader(path, detectEncodingFromByteOrderMarks: true);
+            // Read whole and bounded, after checking it is a file: a pipe or a device must not hold or flood the game.
+            bytes = SafeFiles.ReadBounded(path, MAX_DOCUMENT_BYTES);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             throw new LevelFormatException(level, null, "file \"" + path + "\"", "cannot be read: " + ex.Message, ex);
         }
-        using (reader) return Parse(reader, level, path);
+        using var reader = new StreamReader(new MemoryStream(bytes, writable: false), detectEncodingFromByteOrderMarks: true);
+        return Parse(reader, level, path);
     }
 
     private static XmlDocument Parse(TextReader text, int level, string path)

@@ -4,8 +4,8 @@ using Vellomar.Platform;
 namespace Vellomar;
 
 /// <summary>
-/// A short note over the view after a share ("copied to the clipboard"): it holds, fades and goes. It keeps
-/// real time, so it also fades over a paused game.
+/// A short note over the view, after a share ("copied to the clipboard") or about the player's progress: it holds,
+/// fades and goes. It keeps real time, so it also fades over a paused game.
 /// </summary>
 public sealed class ShareNotice : BasicUI
 {

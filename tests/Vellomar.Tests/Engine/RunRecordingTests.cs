@@ -15,9 +15,9 @@ public class RunRecordingTests : IDisposable
         var run = new RunRecording();
         run.header["seed"] = "42";
         run.header["level"] = "3";
-        for (int i = 0; i < 100; i++) run.frames.Add(default);
-        run.frames.Add(new InputFrame { pointerDown = true, pointerX = 320.25f, pointerY = 1e-7f, keys = Keys.Left | Keys.PadA, stickX = -0.3f, scroll = 1, unfocused = true });
-        run.frames.Add(new InputFrame { pointerDown = true, pointerX = 0.1f + 0.2f, pointerY = 900 });
+        for (int i = 0; i < 100; i++) run.Add(default);
+        run.Add(new InputFrame { pointerDown = true, pointerX = 320.25f, pointerY = 1e-7f, keys = Keys.Left | Keys.PadA, stickX = -0.3f, scroll = 1, unfocused = true });
+        run.Add(new InputFrame { pointerDown = true, pointerX = 0.1f + 0.2f, pointerY = 900 });
         string path = Path.Combine(_dir, "a.run");
         run.Save(path);
 
@@ -42,6 +42,71 @@ public class RunRecordingTests : IDisposable
         File.WriteAllText(path, text);
         var e = Assert.Throws<FormatException>(() => RunRecording.Load(path));
         Assert.Contains("bad.run", e.Message);
+    }
+
+    [Fact]
+    public void A_day_long_stretch_of_frames_is_read_without_being_spelt_out_frame_by_frame()
+    {
+        string path = Path.Combine(_dir, "long.run");
+        File.WriteAllText(path, $"vellomar-run 1\n# level 1\n{RunRecording.MAX_FRAMES - 1} 0 1 2 0 0 0 0\n1 1 5 6 0 0 0 0\n");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var run = RunRecording.Load(path);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(RunRecording.MAX_FRAMES, run.frameCount);
+        Assert.True(allocated < 1_000_000, $"reading two lines took {allocated} bytes");
+        Assert.False(run.FrameAt(0).pointerDown);
+        Assert.False(run.FrameAt(RunRecording.MAX_FRAMES - 2).pointerDown);
+        Assert.True(run.FrameAt(RunRecording.MAX_FRAMES - 1).pointerDown);
+        Assert.Throws<ArgumentOutOfRangeException>(() => run.FrameAt(RunRecording.MAX_FRAMES));
+    }
+
+    [Theory]
+    [InlineData("2147483647 0 1 2 0 0 0 0\n")]
+    [InlineData("2592001 0 1 2 0 0 0 0\n")]
+    [InlineData("2000000 0 1 2 0 0 0 0\n600000 1 1 2 0 0 0 0\n")]
+    public void A_run_longer_than_a_day_is_refused_with_its_line(string frames)
+    {
+        string path = Path.Combine(_dir, "huge.run");
+        File.WriteAllText(path, "vellomar-run 1\n" + frames);
+        var e = Assert.Throws<FormatException>(() => RunRecording.Load(path));
+        Assert.Contains("longer than " + RunRecording.MAX_FRAMES + " frames", e.Message);
+        Assert.Contains("huge.run:", e.Message);
+    }
+
+    [Fact]
+    public void A_device_or_a_pipe_is_refused_before_anything_is_read_from_it()
+    {
+        string fifo = Path.Combine(_dir, "pipe.run");
+        System.Diagnostics.Process.Start("mkfifo", fifo)!.WaitForExit();
+
+        Assert.Contains("is a device", Assert.Throws<IOException>(() => RunRecording.Load("/dev/zero")).Message);
+        Assert.Contains("is a pipe", Assert.Throws<IOException>(() => RunRecording.Load(fifo)).Message);
+    }
+
+    [Fact]
+    public void Frames_read_in_any_order_are_the_frames_in_the_file()
+    {
+        var run = new RunRecording();
+        var rng = new Random(5);
+        var expected = new List<InputFrame>();
+        for (int stretch = 0; stretch < 200; stretch++)
+        {
+            var f = new InputFrame { pointerDown = rng.Next(2) == 1, pointerX = rng.Next(3) };
+            for (int k = rng.Next(1, 6); k > 0; k--)
+            {
+                run.Add(f);
+                expected.Add(f);
+            }
+        }
+        string path = Path.Combine(_dir, "mixed.run");
+        run.Save(path);
+        var back = RunRecording.Load(path);
+
+        Assert.Equal(expected, back.frames);
+        foreach (int i in Enumerable.Range(0, 500).Select(_ => rng.Next(expected.Count)))
+            Assert.Equal(expected[i], back.FrameAt(i));
     }
 
     private sealed class PointerTrail : Behaviour

@@ -129,7 +129,7 @@ public class GameControllerTests : IDisposable
     [Fact]
     public void Loading_a_level_clears_a_pause_and_decodes_the_grid()
     {
-        XMLManager.LevelFileOverride = WriteLevel("<level w=\"5\" h=\"4\"><wheels>-:7,wheel_0</wheels><active>t:3</active><extras/></level>");
+        XMLManager.LevelFileOverride = WriteLevel("<level w=\"5\" h=\"4\"><wheels>-:7,wheel_0</wheels><active>t:3</active><extras>-:12,start</extras></level>");
         var gc = Boot(3);
         GameController.isPaused = true;
         Time.timeScale = 0;

@@ -167,6 +167,7 @@ public sealed class GameStateTests : IDisposable
         ["Vellomar.Platform.Log.Captured"] = "a test's capture of the log, behind Gate",
         ["Vellomar.Platform.Log.Quiet"] = "the terminal setting of the process",
         ["Vellomar.Platform.Log.Verbose"] = "the terminal setting of the process",
+        ["Vellomar.Platform.SafeFiles+Posix._unavailable"] = "whether the C library's file calls exist here, a fact of the machine",
         ["Vellomar.Platform.TypePlan.Plans"] = "compiled per-type plans, concurrent",
         ["Vellomar.Platform.TypePlan.HasReferences"] = "facts about types, concurrent",
         ["Vellomar.TemplateSpriteCache.Cache"] = "sprite lists of the shared catalogue, locked",

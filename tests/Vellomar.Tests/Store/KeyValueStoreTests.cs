@@ -284,7 +284,11 @@ public class KeyValueStoreTests : IDisposable
     public void A_failed_rename_leaves_the_old_file_intact_and_the_values_pending()
     {
         WriteGoodFile("lvl_1", 1);
-        _t.Store.commitMove = (_, _) => throw new IOException("simulated rename failure");
+        var disk = new FaultyDisk
+        {
+            fault = (op, name) => op == "rename" && name == "progress.kv.tmp" ? new IOException("simulated rename failure") : null,
+        };
+        _t.Store.disk = disk;
         _t.Store.SetInt("lvl_1", 2);
 
         Assert.False(_t.Store.Save());
@@ -294,24 +298,31 @@ public class KeyValueStoreTests : IDisposable
         Assert.True(_t.Store.IsDirty);
         Assert.Equal(2, _t.Store.GetInt("lvl_1"));
         Assert.Contains("simulated rename failure", Assert.Single(_t.LogLines));
+        Assert.Contains("simulated rename failure", _t.Store.saveFailure);
+        Assert.False(File.Exists(_t.Store.TempPath));
 
-        _t.Store.commitMove = (from, to) => File.Move(from, to, true);
+        disk.fault = (_, _) => null;
         Assert.True(_t.Store.SaveIfDirty());
         Assert.Equal(2, Open().GetInt("lvl_1"));
+        Assert.Null(_t.Store.saveFailure);
     }
 
     [Fact]
-    public void An_unwritable_temp_path_fails_the_save_without_touching_the_file()
+    public void A_temp_file_that_cannot_be_written_fails_the_save_without_touching_the_file()
     {
         WriteGoodFile("lvl_1", 1);
         byte[] before = File.ReadAllBytes(_t.FilePath);
-        Directory.CreateDirectory(_t.Store.TempPath);
+        _t.Store.disk = new FaultyDisk
+        {
+            fault = (op, name) => op == "write" && name == "progress.kv.tmp" ? new IOException("No space left on device") : null,
+        };
         _t.Store.SetInt("lvl_1", 2);
 
         Assert.False(_t.Store.Save());
 
         Assert.Equal(before, File.ReadAllBytes(_t.FilePath));
-        Assert.Single(_t.LogLines);
+        Assert.Contains("No space left on device", Assert.Single(_t.LogLines));
+        Assert.True(_t.Store.IsDirty);
     }
 
     [Fact]
